@@ -1,0 +1,53 @@
+namespace Zorvane.Platform.Scene;
+
+/// <summary>
+/// Active objects by tag, kept up to date on retag, activation and removal, so that counting the
+/// live enemies every frame is a dictionary look-up, not a walk over the scene. Each list is in
+/// creation order, which keeps every "first found" deterministic.
+/// </summary>
+public sealed class TagIndex
+{
+    private static readonly IReadOnlyList<SceneObject> None = [];
+    private readonly Dictionary<string, List<SceneObject>> byTag = new(StringComparer.Ordinal);
+
+    public SceneObject? FindWithTag(string tag) =>
+        byTag.TryGetValue(tag, out var list) && list.Count > 0 ? list[0] : null;
+
+    /// <summary>A live view of the active objects with the tag; copy it before changing the scene while iterating.</summary>
+    public IReadOnlyList<SceneObject> All(string tag) => byTag.TryGetValue(tag, out var list) ? list : None;
+
+    public SceneObject[] FindAllWithTag(string tag) => [.. All(tag)];
+
+    public int Count(string tag) => byTag.TryGetValue(tag, out var list) ? list.Count : 0;
+
+    internal void Add(SceneObject o) => Insert(o.Tag, o);
+
+    internal void Remove(SceneObject o) => Remove(o.Tag, o);
+
+    internal void Retagged(SceneObject o, string previousTag)
+    {
+        if (!o.ActiveInHierarchy || o.World is null) return;
+        Remove(previousTag, o);
+        Insert(o.Tag, o);
+    }
+
+    private void Insert(string tag, SceneObject o)
+    {
+        if (!byTag.TryGetValue(tag, out var list))
+        {
+            list = [];
+            byTag[tag] = list;
+        }
+        int at = list.Count;
+        while (at > 0 && list[at - 1].Serial > o.Serial) at--;
+        if (at > 0 && list[at - 1] == o) return;
+        list.Insert(at, o);
+    }
+
+    private void Remove(string tag, SceneObject o)
+    {
+        if (byTag.TryGetValue(tag, out var list)) list.Remove(o);
+    }
+
+    internal void Clear() => byTag.Clear();
+}
