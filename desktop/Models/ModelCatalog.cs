@@ -1,0 +1,43 @@
+using Zorvane.Desktop.Rendering;
+
+namespace Zorvane.Desktop.Models;
+
+/// <summary>
+/// Every model a scene can name in a renderer's model name. Names are matched without regard to
+/// case; an unknown name draws a marked crate and is reported once, so a typo shows on screen.
+/// </summary>
+public sealed class ModelCatalog
+{
+    private readonly Dictionary<string, ModelEntry> byName = new(StringComparer.OrdinalIgnoreCase);
+
+    public ModelCatalog()
+    {
+        Humanoid("Commander", HumanoidLooks.Commander);
+        Humanoid("Civilian", HumanoidLooks.Civilian);
+        Humanoid("Hero", HumanoidLooks.Hero);
+        Humanoid("Hacker", HumanoidLooks.Hacker);
+        Humanoid("Zombie", HumanoidLooks.Zombie);
+        Humanoid("Monster", HumanoidLooks.Monster);
+        Humanoid("LeaderMonster", HumanoidLooks.LeaderMonster);
+        Humanoid("EnemyRobot", HumanoidLooks.EnemyRobot);
+        for (int kind = 0; kind < WeaponModels.KindCount; kind++)
+        {
+            int k = kind;
+            Add(new ModelEntry($"Weapon.SciFi_0{kind + 1}", ModelCategory.Weapon, (b, c) => WeaponModels.DrawLocal(b, k, c.Time)));
+        }
+    }
+
+    public IEnumerable<ModelEntry> All => byName.Values;
+
+    public ModelEntry? Find(string? name) => name is not null && byName.TryGetValue(name, out var e) ? e : null;
+
+    public bool IsHumanoid(string? name) => Find(name)?.Category == ModelCategory.Character;
+
+    private void Humanoid(string name, HumanoidLook look) => Add(new ModelEntry(name, ModelCategory.Character, (b, c) =>
+    {
+        var pose = PoseSolver.Solve(c.Motion, look.Gait, c.WeaponKind >= 0);
+        HumanoidModel.Draw(b, look, pose, c.WeaponKind, c.Time, c.Motion.Inputs);
+    }));
+
+    private void Add(ModelEntry entry) => byName[entry.Name] = entry;
+}
