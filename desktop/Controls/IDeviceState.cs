@@ -1,0 +1,21 @@
+using System.Numerics;
+
+namespace Zorvane.Desktop.Controls;
+
+/// <summary>The devices as read this frame, so that the control table can be evaluated without a window.</summary>
+public interface IDeviceState
+{
+    bool IsKeyDown(int key);
+
+    bool IsMouseButtonDown(int button);
+
+    /// <summary>Mouse movement since the last frame, in pixels.</summary>
+    Vector2 MouseDelta { get; }
+
+    bool IsGamepadAvailable { get; }
+
+    bool IsGamepadButtonDown(int button);
+
+    /// <summary>-1 to 1 by raylib's convention; anything else is treated as noise.</summary>
+    float GamepadAxis(int axis);
+}

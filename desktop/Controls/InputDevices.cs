@@ -1,0 +1,87 @@
+using System.Numerics;
+using Raylib_cs;
+using Zorvane.Platform.Input;
+using Zorvane.Platform.UI;
+
+namespace Zorvane.Desktop.Controls;
+
+/// <summary>
+/// Feeds the window's devices into the game's input layer once per frame: the mouse as a pointer
+/// (so the on-screen controls work with it), the raw keys, typed text, and through the control
+/// table the virtual buttons and the movement and camera axes.
+/// </summary>
+public sealed class InputDevices
+{
+    private readonly ControlMap map;
+    private readonly IDeviceState devices;
+    private readonly ControlFrame frame = new();
+    private readonly HashSet<string> held = new(StringComparer.Ordinal);
+    private readonly HashSet<string> commandsBefore = new(StringComparer.Ordinal);
+
+    public InputDevices(ControlMap map, IDeviceState devices)
+    {
+        this.map = map;
+        this.devices = devices;
+    }
+
+    /// <summary>This frame's reading of the control table.</summary>
+    public ControlFrame Frame => frame;
+
+    /// <summary>Window commands whose key went down this frame.</summary>
+    public HashSet<string> CommandsPressed { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>Reads the devices and hands everything to <paramref name="input"/>; <paramref name="ui"/> may be absent.</summary>
+    public void Poll(InputSystem input, UiSystem? ui, int screenWidth, int screenHeight)
+    {
+        input.SetScreenSize(screenWidth, screenHeight);
+        var mouse = Raylib.GetMousePosition();
+        // The widgets count pixels from the bottom-left corner; the window from the top-left.
+        input.SetMousePosition(new Vector2(mouse.X, screenHeight - mouse.Y));
+        for (int b = 0; b < InputSystem.MouseButtonCount; b++) input.SetMouseButton(b, Raylib.IsMouseButtonDown((MouseButton)b));
+        var wheel = Raylib.GetMouseWheelMoveV();
+        if (wheel != Vector2.Zero) input.AddMouseScroll(wheel);
+
+        bool typing = ui?.FocusedField is not null;
+        foreach (var (key, raylibKey) in KeyTranslation.All) input.SetKey(key, Raylib.IsKeyDown(raylibKey));
+        TypedText(input);
+
+        map.Evaluate(devices, frame);
+        if (typing) frame.Clear();
+        Apply(input, frame);
+
+        CommandsPressed.Clear();
+        foreach (var c in frame.WindowCommands)
+        {
+            if (!commandsBefore.Contains(c)) CommandsPressed.Add(c);
+        }
+        commandsBefore.Clear();
+        commandsBefore.UnionWith(frame.WindowCommands);
+    }
+
+    /// <summary>Presses and releases virtual buttons on changes only, so on-screen presses of the same button stay counted.</summary>
+    public void Apply(InputSystem input, ControlFrame controls)
+    {
+        foreach (var name in controls.HeldButtons)
+        {
+            if (held.Add(name)) input.PressButton(name);
+        }
+        held.RemoveWhere(name =>
+        {
+            if (controls.HeldButtons.Contains(name)) return false;
+            input.ReleaseButton(name);
+            return true;
+        });
+        input.SetAxis("Horizontal", controls.Move.X);
+        input.SetAxis("Vertical", controls.Move.Y);
+    }
+
+    private static void TypedText(InputSystem input)
+    {
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+        {
+            if (c is > 0 and <= 0x10FFFF and not (>= 0xD800 and <= 0xDFFF)) input.TypeText(char.ConvertFromUtf32(c));
+        }
+        if (Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) input.TypeText("\b");
+        if (Raylib.IsKeyPressed(KeyboardKey.Enter)) input.TypeText("\n");
+    }
+}
