@@ -91,6 +91,9 @@ public abstract class Joystick : Widget, IPointerDownHandler, IDragHandler, IPoi
         }
         if (AxisOptions == AxisOptions.Horizontal) raw.Y = 0f;
         else if (AxisOptions == AxisOptions.Vertical) raw.X = 0f;
+        // Scale down by the larger component first: squaring a far-off finger's offset would overflow.
+        float largest = MathF.Max(MathF.Abs(raw.X), MathF.Abs(raw.Y));
+        if (largest > 1f) raw /= largest;
         float length = raw.Length();
         if (length > 1f) raw /= length;
         else if (length < deadZone) raw = Vector2.Zero;
