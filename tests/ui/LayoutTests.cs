@@ -56,6 +56,23 @@ public sealed class LayoutTests
         Assert.Equal(new Rect(200, 100, 400, 200), items[0].ScreenRect);
     }
 
+    [Theory]
+    [InlineData(FillMethod.Horizontal, 0, 0.25f, 0, 0, 25, 10)]
+    [InlineData(FillMethod.Horizontal, 1, 0.25f, 75, 0, 25, 10)]
+    [InlineData(FillMethod.Vertical, 0, 2f, 0, 0, 100, 10)]
+    [InlineData(FillMethod.Vertical, 1, float.NaN, 0, 10, 100, 0)]
+    [InlineData(FillMethod.Radial360, 0, 0.5f, 0, 0, 100, 10)]
+    public void A_filled_image_covers_its_fill_amount_from_its_origin(FillMethod method, int origin, float amount, float x, float y, float w, float h)
+    {
+        using var ui = new UiFixture();
+        var bar = ui.Box("healthBar", new Vector2(50, 5), new Vector2(100, 10)).GetComponent<Image>()!;
+        bar.type = ImageType.Filled;
+        bar.fillMethod = method;
+        bar.fillOrigin = origin;
+        bar.fillAmount = amount;
+        Assert.Equal(new Rect(x, y, w, h), bar.FilledRect(bar.ScreenRect));
+    }
+
     private sealed class ToleranceComparer(float tolerance) : IEqualityComparer<float>
     {
         public bool Equals(float x, float y) => MathF.Abs(x - y) <= tolerance;
