@@ -20,7 +20,7 @@ public static class HudBuilder
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
     private static readonly Color32 Backing = new(10, 18, 28, 170);
-    private static readonly Color32 Label = new(235, 245, 255, 255);
+    private static readonly Color32 LabelColour = new(235, 245, 255, 255);
     private static readonly Color32 WeaponNotCarried = new(70, 74, 80, 150);
 
     /// <summary>Builds the HUD under <paramref name="controllerObject"/> and returns its widget holder.</summary>
@@ -67,7 +67,7 @@ public static class HudBuilder
     {
         var frame = Widget(canvas, "HealthBar", TopLeft, new Vector2(214f, -40f), new Vector2(380f, 30f));
         frame.Add(new Image { color = Backing, sprite = "bar", raycastTarget = false });
-        var slider = frame.Add(new Slider { minValue = 0f, maxValue = 100f, interactable = false });
+        var slider = frame.Add(new Slider { minValue = 0f, maxValue = 100f, clampToRange = false, interactable = false });
         var fill = Widget(frame, "Fill", Vector2.Zero, Vector2.Zero, Vector2.Zero);
         fill.GetComponent<RectTransform>()!.Stretch();
         ui.healthBarFill = fill.Add(new Image { color = new Color32(60, 220, 120, 255), sprite = "bar", raycastTarget = false });
@@ -97,7 +97,7 @@ public static class HudBuilder
         var image = o.Add(new Image { color = new Color32(30, 44, 60, 200), sprite = "round" });
         o.Add(new OnScreenButton { buttonName = button });
         var icon = Widget(o, "Icon", Centre, Vector2.Zero, new Vector2(46f, 46f));
-        icon.Add(new Image { color = Label, sprite = sprite, raycastTarget = false });
+        icon.Add(new Image { color = LabelColour, sprite = sprite, raycastTarget = false });
         var count = Label(o, "Count", new Vector2(1f, 0f), new Vector2(-6f, 8f), new Vector2(40f, 26f), "0", 20, TextAnchor.MiddleRight);
         return (image, count);
     }
@@ -145,7 +145,7 @@ public static class HudBuilder
         var image = o.Add(new Image { color = colour, sprite = "round" });
         o.Add(new OnScreenButton { buttonName = button });
         var icon = Widget(o, "Icon", Centre, Vector2.Zero, new Vector2(size * 0.55f, size * 0.55f));
-        icon.Add(new Image { color = Label, sprite = sprite, raycastTarget = false });
+        icon.Add(new Image { color = LabelColour, sprite = sprite, raycastTarget = false });
         return image;
     }
 
@@ -164,7 +164,7 @@ public static class HudBuilder
             raycastTarget = false,
         });
         var icon = Widget(o, "Icon", Centre, Vector2.Zero, new Vector2(52f, 52f));
-        icon.Add(new Image { color = Label, sprite = sprite, raycastTarget = false });
+        icon.Add(new Image { color = LabelColour, sprite = sprite, raycastTarget = false });
         return (image, fill);
     }
 
@@ -176,7 +176,7 @@ public static class HudBuilder
         ui.pauseBtn = pauseButton.Add(new Button());
         ui.pauseBtn.onClick.AddListener(controller.PauseGame);
         var pauseIcon = Widget(pauseButton, "Icon", Centre, Vector2.Zero, new Vector2(30f, 30f));
-        pauseIcon.Add(new Image { color = Label, sprite = "icon/pause", raycastTarget = false });
+        pauseIcon.Add(new Image { color = LabelColour, sprite = "icon/pause", raycastTarget = false });
 
         var panel = Widget(canvas, "PausePanel", Centre, Vector2.Zero, Vector2.Zero);
         panel.GetComponent<RectTransform>()!.Stretch();
@@ -201,7 +201,7 @@ public static class HudBuilder
     private static Text Label(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, string text, int fontSize, TextAnchor alignment)
     {
         var o = Widget(parent, name, anchor, position, size);
-        return o.Add(new Text { text = text, fontSize = fontSize, alignment = alignment, color = Label, raycastTarget = false });
+        return o.Add(new Text { text = text, fontSize = fontSize, alignment = alignment, color = LabelColour, raycastTarget = false });
     }
 
     private static SceneObject Widget(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)

@@ -1,4 +1,14 @@
+using Zorvane.Platform.Ads;
+using Zorvane.Platform.Animation;
+using Zorvane.Platform.App;
+using Zorvane.Platform.Audio;
+using Zorvane.Platform.CameraKit;
+using Zorvane.Platform.Input;
+using Zorvane.Platform.Purchasing;
+using Zorvane.Platform.Rendering;
 using Zorvane.Platform.Scene;
+using Zorvane.Platform.UI;
+using Zorvane.Platform.Web;
 
 namespace Zorvane.Game.Scenes;
 
@@ -20,7 +30,23 @@ public static class ZorvaneGame
             Scenes = GameScenes.Create(templates, content),
         });
         world.MakeCurrent();
+        AddEngine(world, setup.AudioDevice);
         return world;
+    }
+
+    /// <summary>The engine services every scene of the game relies on, in the order they depend on each other.</summary>
+    public static void AddEngine(World world, IAudioDevice? audioDevice = null)
+    {
+        world.AddSystem(new InputSystem());
+        world.AddSystem(new UiSystem());
+        world.AddSystem(new AudioSystem(audioDevice));
+        world.AddSystem(new AnimationSystem());
+        world.AddSystem(new RenderingSystem());
+        world.AddSystem(new AppServices());
+        world.AddSystem(new CameraKitSystem());
+        world.AddSystem(new WebService());
+        world.AddSystem(new AdsService());
+        world.AddSystem(new PurchaseService());
     }
 
     public sealed class Setup
@@ -31,6 +57,9 @@ public static class ZorvaneGame
         public int Seed { get; init; } = 1;
 
         public bool LogToConsole { get; init; }
+
+        /// <summary>The sound device; none plays silently (headless runs and tests).</summary>
+        public IAudioDevice? AudioDevice { get; init; }
 
         /// <summary>Where the scene files are; next to the executable when not given.</summary>
         public string? ContentFolder { get; init; }

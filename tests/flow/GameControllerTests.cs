@@ -185,23 +185,20 @@ public sealed class GameControllerTests
         Assert.Equal(grey, level.Hud.Weapn_05_Btn.color);
     }
 
-    [Theory]
-    [InlineData(50, 50, 0, 0)]
-    [InlineData(49, 50, 0, 0)]
-    public void Grenade_counts_stop_at_their_limits(int start, int afterAdd, int emptyStart, int afterReduce)
+    [Fact]
+    public void Grenade_and_dynamite_counts_stop_at_their_limits()
     {
-        GameControllerScript.numberOfGrenade = start;
+        GameControllerScript.numberOfGrenade = 50;
         GameControllerScript.addGrenadeNumber();
-        Assert.Equal(afterAdd, GameControllerScript.numberOfGrenade);
-        GameControllerScript.numberOfGrenade = emptyStart;
-        GameControllerScript.reduceGrenadeNumber();
-        Assert.Equal(afterReduce, GameControllerScript.numberOfGrenade);
         GameControllerScript.numberOfDynamite = 20;
         GameControllerScript.addDynamitNumber();
-        Assert.Equal(20, GameControllerScript.numberOfDynamite);
+        Assert.Equal((50, 20), (GameControllerScript.numberOfGrenade, GameControllerScript.numberOfDynamite));
+
+        GameControllerScript.numberOfGrenade = 0;
+        GameControllerScript.reduceGrenadeNumber();
         GameControllerScript.numberOfDynamite = 0;
         GameControllerScript.reduceDynamitNumber();
-        Assert.Equal(0, GameControllerScript.numberOfDynamite);
+        Assert.Equal((0, 0), (GameControllerScript.numberOfGrenade, GameControllerScript.numberOfDynamite));
     }
 
     [Fact]

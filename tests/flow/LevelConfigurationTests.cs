@@ -49,7 +49,7 @@ public sealed class LevelConfigurationTests
     {
         public bool SeenFree { get; private set; }
 
-        protected override void Start() => SeenFree = GameControllerScript.makeNPCsFree;
+        protected internal override void Start() => SeenFree = GameControllerScript.makeNPCsFree;
     }
 
     [Fact]

@@ -36,6 +36,7 @@ public sealed class LevelFixture : IDisposable
         });
         World = new World(new WorldOptions { Scenes = scenes });
         World.MakeCurrent();
+        ZorvaneGame.AddEngine(World);
         if (record is not null) SaveSystem.savePlayer(record, World.DataFolder);
         before?.Invoke(World);
         World.Scenes.LoadNow(50);
