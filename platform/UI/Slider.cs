@@ -61,6 +61,12 @@ public sealed class Slider : Selectable, IPointerDownHandler, IDragHandler
         }
     }
 
+    /// <summary>
+    /// When off, values beyond the range are kept as written and only the fill stops at the ends:
+    /// a health bar whose value is a percentage that armour can push past 100.
+    /// </summary>
+    public bool clampToRange { get; set; } = true;
+
     public bool wholeNumbers
     {
         get => whole;
@@ -115,7 +121,7 @@ public sealed class Slider : Selectable, IPointerDownHandler, IDragHandler
             WarnOnce($"value NaN refused; it stays {current} (reported once).");
             return;
         }
-        newValue = Math.Clamp(newValue, Lower, Upper);
+        if (clampToRange) newValue = Math.Clamp(newValue, Lower, Upper);
         if (whole) newValue = MathF.Round(newValue);
         bool changed = newValue != current;
         current = newValue;
@@ -125,7 +131,7 @@ public sealed class Slider : Selectable, IPointerDownHandler, IDragHandler
 
     private void ShowValue()
     {
-        float n = normalizedValue;
+        float n = Math.Clamp(normalizedValue, 0f, 1f);
         bool horizontal = direction is SliderDirection.LeftToRight or SliderDirection.RightToLeft;
         bool reversed = direction is SliderDirection.RightToLeft or SliderDirection.TopToBottom;
         if (fill is not null)
