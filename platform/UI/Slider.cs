@@ -77,7 +77,7 @@ public sealed class Slider : Selectable, IPointerDownHandler, IDragHandler
         }
     }
 
-    /// <summary>Clamped to the range (and rounded with <see cref="wholeNumbers"/>); a value that is not a number is refused and logged.</summary>
+    /// <summary>Clamped to the range unless <see cref="clampToRange"/> is off (and rounded with <see cref="wholeNumbers"/>); a value that is not a number is refused and logged.</summary>
     public float value
     {
         get => current;
@@ -116,9 +116,10 @@ public sealed class Slider : Selectable, IPointerDownHandler, IDragHandler
 
     private void Set(float newValue, bool notify)
     {
-        if (float.IsNaN(newValue))
+        // Unclamped, an infinity would be kept as the value; clamped, it just means an end.
+        if (float.IsNaN(newValue) || (!clampToRange && float.IsInfinity(newValue)))
         {
-            WarnOnce($"value NaN refused; it stays {current} (reported once).");
+            WarnOnce($"value {newValue} refused; it stays {current} (reported once).");
             return;
         }
         if (clampToRange) newValue = Math.Clamp(newValue, Lower, Upper);

@@ -128,6 +128,13 @@ public sealed class PointerRoutingTests : IDisposable
         slider.value = -4;
         Assert.Equal(0f, slider.value);
         Assert.Single(ui.World.Log.Recent, l => l.Contains("volume.Slider") && l.Contains("NaN"));
+
+        // Unclamped (a health bar armour can overfill), an infinity is refused rather than kept.
+        slider.clampToRange = false;
+        slider.value = 14;
+        slider.value = float.PositiveInfinity;
+        Assert.Equal(14f, slider.value);
+        Assert.Equal(new Vector2(1, 1), fill.anchorMax);
     }
 
     [Fact]
