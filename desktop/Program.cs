@@ -1,14 +1,17 @@
-using Zorvane.Platform.Diagnostics;
-
 namespace Zorvane.Desktop;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
-        var options = CommandLine.Parse(args);
-        using var log = new PlatformLog(Console.Error, null);
-        foreach (var problem in options.Problems) log.Warning(problem);
-        return DesktopHost.RunGallery(options, log);
+        var (options, error) = LaunchOptions.Parse(args);
+        if (options is null)
+        {
+            Console.Error.WriteLine(error);
+            Console.Error.WriteLine(LaunchOptions.Usage);
+            return 2;
+        }
+        if (options.Headless) return HeadlessRunner.Run(options, Console.Out);
+        return DesktopHost.Run(options);
     }
 }

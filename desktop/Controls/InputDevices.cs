@@ -48,6 +48,7 @@ public sealed class InputDevices
         map.Evaluate(devices, frame);
         if (typing) frame.Clear();
         Apply(input, frame);
+        if (ui is not null) PushSticks(ui, frame);
 
         CommandsPressed.Clear();
         foreach (var c in frame.WindowCommands)
@@ -73,6 +74,18 @@ public sealed class InputDevices
         });
         input.SetAxis("Horizontal", controls.Move.X);
         input.SetAxis("Vertical", controls.Move.Y);
+    }
+
+    /// <summary>The on-screen sticks follow the keys and pads too; a finger on a stick takes over from them.</summary>
+    public static void PushSticks(UiSystem ui, ControlFrame controls)
+    {
+        foreach (var canvas in ui.Canvases)
+        {
+            foreach (var stick in canvas.SceneObject.GetComponentsInChildren<Joystick>(includeInactive: true))
+            {
+                stick.DeviceDirection = stick is FloatingJoystick ? controls.Look : controls.Move;
+            }
+        }
     }
 
     private static void TypedText(InputSystem input)

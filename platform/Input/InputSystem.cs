@@ -7,6 +7,8 @@ namespace Zorvane.Platform.Input;
 /// The input layer: named virtual buttons that on-screen buttons and devices press, raw axes,
 /// keys, mouse and touches. The host feeds devices at any time (normally between frames); every
 /// change reaches the game at the start of the next frame, so all hooks of one frame agree.
+/// Screen positions (touches, mouse, widgets) are pixels from the bottom-left corner with y up;
+/// a host whose window counts y downward flips it (y = height - y) before feeding it in.
 /// </summary>
 /// <remarks>
 /// When a press counts as "went down" (<see cref="GetButtonDown"/>, <see cref="GetKeyDown"/>,

@@ -61,6 +61,12 @@ public sealed class Slider : Selectable, IPointerDownHandler, IDragHandler
         }
     }
 
+    /// <summary>
+    /// When off, values beyond the range are kept as written and only the fill stops at the ends:
+    /// a health bar whose value is a percentage that armour can push past 100.
+    /// </summary>
+    public bool clampToRange { get; set; } = true;
+
     public bool wholeNumbers
     {
         get => whole;
@@ -71,7 +77,7 @@ public sealed class Slider : Selectable, IPointerDownHandler, IDragHandler
         }
     }
 
-    /// <summary>Clamped to the range (and rounded with <see cref="wholeNumbers"/>); a value that is not a number is refused and logged.</summary>
+    /// <summary>Clamped to the range unless <see cref="clampToRange"/> is off (and rounded with <see cref="wholeNumbers"/>); a value that is not a number is refused and logged.</summary>
     public float value
     {
         get => current;
@@ -110,12 +116,13 @@ public sealed class Slider : Selectable, IPointerDownHandler, IDragHandler
 
     private void Set(float newValue, bool notify)
     {
-        if (float.IsNaN(newValue))
+        // Unclamped, an infinity would be kept as the value; clamped, it just means an end.
+        if (float.IsNaN(newValue) || (!clampToRange && float.IsInfinity(newValue)))
         {
-            WarnOnce($"value NaN refused; it stays {current} (reported once).");
+            WarnOnce($"value {newValue} refused; it stays {current} (reported once).");
             return;
         }
-        newValue = Math.Clamp(newValue, Lower, Upper);
+        if (clampToRange) newValue = Math.Clamp(newValue, Lower, Upper);
         if (whole) newValue = MathF.Round(newValue);
         bool changed = newValue != current;
         current = newValue;
@@ -125,7 +132,7 @@ public sealed class Slider : Selectable, IPointerDownHandler, IDragHandler
 
     private void ShowValue()
     {
-        float n = normalizedValue;
+        float n = Math.Clamp(normalizedValue, 0f, 1f);
         bool horizontal = direction is SliderDirection.LeftToRight or SliderDirection.RightToLeft;
         bool reversed = direction is SliderDirection.RightToLeft or SliderDirection.TopToBottom;
         if (fill is not null)

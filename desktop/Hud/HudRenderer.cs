@@ -1,0 +1,141 @@
+using System.Numerics;
+using Raylib_cs;
+using Zorvane.Desktop.Controls;
+using Zorvane.Platform.Diagnostics;
+using Zorvane.Platform.UI;
+using UiColor = Zorvane.Platform.UI.Color32;
+using UiText = Zorvane.Platform.UI.Text;
+using Color = Raylib_cs.Color;
+using Image = Zorvane.Platform.UI.Image;
+
+namespace Zorvane.Desktop.Hud;
+
+/// <summary>
+/// Draws the widget model over the scene: images with their colour, picture and fill, texts in the
+/// bundled font, and on every on-screen button the key that presses it on this desktop.
+/// </summary>
+public sealed class HudRenderer
+{
+    private readonly FontLibrary fonts;
+    private readonly SpritePainter sprites;
+    private readonly ControlMap controls;
+    private readonly List<UiDrawItem> items = [];
+
+    public HudRenderer(FontLibrary fonts, ControlMap controls, PlatformLog log)
+    {
+        this.fonts = fonts;
+        this.controls = controls;
+        sprites = new SpritePainter(log);
+    }
+
+    public void Draw(UiSystem ui, int screenHeight)
+    {
+        items.Clear();
+        ui.CollectDrawItems(items);
+        foreach (var item in items)
+        {
+            var r = ToScreen(item.ScreenRect, screenHeight);
+            switch (item.Graphic)
+            {
+                case Image image: DrawImage(image, item.ScreenRect, screenHeight); break;
+                case UiText text: DrawText(text, r, ui.ScaleOf(text.SceneObject)); break;
+            }
+        }
+        foreach (var canvas in ui.Canvases)
+        {
+            foreach (var button in canvas.SceneObject.GetComponentsInChildren<OnScreenButton>())
+            {
+                if (button.IsActiveAndEnabled) KeyHint(controls.HintFor(button.buttonName), ToScreen(button.ScreenRect, screenHeight), ui.ScaleOf(button.SceneObject));
+            }
+        }
+    }
+
+    /// <summary>Widget rectangles count from the bottom-left corner; raylib draws from the top-left.</summary>
+    public static Rectangle ToScreen(Rect r, int screenHeight) => new(r.X, screenHeight - r.YMax, r.Width, r.Height);
+
+    public static Color ToColor(UiColor c) => new(c.r, c.g, c.b, c.a);
+
+    private void DrawImage(Image image, Rect full, int screenHeight)
+    {
+        var color = ToColor(image.color);
+        if (color.A == 0) return;
+        if (image.type == ImageType.Filled && image.fillMethod == FillMethod.Radial360)
+        {
+            if (image.fillAmount <= 0f) return;
+            float start = image.fillOrigin switch { 1 => 0f, 2 => 270f, 3 => 180f, _ => 90f };
+            float sweep = image.fillAmount * 360f * (image.fillClockwise ? 1f : -1f);
+            var r = ToScreen(full, screenHeight);
+            if (image.sprite == "ring") SpritePainter.Ring(r, color, start, sweep);
+            else SpritePainter.Sector(r, color, start, sweep);
+            return;
+        }
+        var filled = image.FilledRect(full);
+        if (filled.Width <= 0.5f || filled.Height <= 0.5f) return;
+        var target = ToScreen(filled, screenHeight);
+        // A bar that is only partly filled keeps its rounded ends inside the filled part.
+        if (image.sprite is "bar" && image.type == ImageType.Filled)
+        {
+            Raylib.BeginScissorMode((int)target.X, (int)target.Y, (int)Math.Ceiling(target.Width), (int)Math.Ceiling(target.Height));
+            sprites.Draw(image.sprite, ToScreen(full, screenHeight), color);
+            Raylib.EndScissorMode();
+            return;
+        }
+        sprites.Draw(image.sprite, target, color);
+    }
+
+    private void DrawText(UiText text, Rectangle r, float scale)
+    {
+        if (string.IsNullOrEmpty(text.text)) return;
+        var color = ToColor(text.color);
+        if (color.A == 0) return;
+        float size = Math.Max(6f, text.fontSize * scale);
+        var lines = Wrap(text.text, size, text.bold, r.Width);
+        float lineHeight = size * 1.15f;
+        float blockHeight = lines.Count * lineHeight;
+        int column = (int)text.alignment % 3, row = (int)text.alignment / 3;
+        float y = row switch { 0 => r.Y, 1 => r.Y + (r.Height - blockHeight) / 2, _ => r.Y + r.Height - blockHeight };
+        foreach (var line in lines)
+        {
+            float w = fonts.Measure(line, size, text.bold).X;
+            float x = column switch { 0 => r.X, 1 => r.X + (r.Width - w) / 2, _ => r.X + r.Width - w };
+            fonts.DrawShadowed(line, new Vector2(MathF.Round(x), MathF.Round(y)), size, color, text.bold);
+            y += lineHeight;
+        }
+    }
+
+    private List<string> Wrap(string text, float size, bool bold, float width)
+    {
+        var lines = new List<string>();
+        foreach (var paragraph in text.Split('\n'))
+        {
+            var line = "";
+            foreach (var word in paragraph.Split(' '))
+            {
+                string candidate = line.Length == 0 ? word : line + " " + word;
+                if (line.Length > 0 && width > 20f && fonts.Measure(candidate, size, bold).X > width)
+                {
+                    lines.Add(line);
+                    line = word;
+                }
+                else
+                {
+                    line = candidate;
+                }
+            }
+            lines.Add(line);
+        }
+        return lines;
+    }
+
+    private void KeyHint(string hint, Rectangle button, float scale)
+    {
+        if (hint.Length == 0) return;
+        float size = Math.Max(11f, 15f * scale);
+        var m = fonts.Measure(hint, size, bold: true);
+        float pad = size * 0.3f;
+        var badge = new Rectangle(button.X + button.Width - m.X * 0.6f - pad, button.Y - size * 0.2f, m.X + pad * 2, size + pad);
+        Raylib.DrawRectangleRounded(badge, 0.4f, 6, new Color(12, 16, 22, 210));
+        Raylib.DrawRectangleRoundedLinesEx(badge, 0.4f, 6, 1.2f, new Color(255, 190, 90, 200));
+        fonts.Draw(hint, new Vector2(badge.X + pad, badge.Y + pad * 0.5f), size, new Color(255, 214, 140, 255), bold: true);
+    }
+}
