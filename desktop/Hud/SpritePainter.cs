@@ -61,7 +61,7 @@ public sealed class SpritePainter(PlatformLog log)
             case "health":
                 Raylib.DrawCircleV(P(-0.2f, -0.12f), s * 0.24f, c);
                 Raylib.DrawCircleV(P(0.2f, -0.12f), s * 0.24f, c);
-                Raylib.DrawTriangle(P(-0.43f, -0.02f), P(0f, 0.42f), P(0.43f, -0.02f), c);
+                Tri(P(-0.43f, -0.02f), P(0f, 0.42f), P(0.43f, -0.02f), c);
                 return true;
             case "medkit":
                 Raylib.DrawRectangleRounded(Box(P(-0.4f, -0.3f), s * 0.8f, s * 0.62f), 0.2f, 4, c);
@@ -69,7 +69,7 @@ public sealed class SpritePainter(PlatformLog log)
                 Raylib.DrawRectangleRec(Box(P(-0.22f, -0.06f), s * 0.44f, s * 0.14f), Color.Red);
                 return true;
             case "shield":
-                Raylib.DrawTriangle(P(-0.36f, -0.36f), P(0f, 0.44f), P(0.36f, -0.36f), c);
+                Tri(P(-0.36f, -0.36f), P(0f, 0.44f), P(0.36f, -0.36f), c);
                 Raylib.DrawRectangleRec(Box(P(-0.36f, -0.42f), s * 0.72f, s * 0.12f), c);
                 return true;
             case "coin":
@@ -87,15 +87,15 @@ public sealed class SpritePainter(PlatformLog log)
                 return true;
             case "reload":
                 Raylib.DrawRing(m, s * 0.24f, s * 0.34f, 200, 470, 32, c);
-                Raylib.DrawTriangle(P(0.1f, -0.44f), P(0.1f, -0.1f), P(0.38f, -0.28f), c);
+                Tri(P(0.1f, -0.44f), P(0.1f, -0.1f), P(0.38f, -0.28f), c);
                 return true;
             case "jump":
-                Raylib.DrawTriangle(P(0f, -0.42f), P(-0.34f, 0.02f), P(0.34f, 0.02f), c);
+                Tri(P(0f, -0.42f), P(-0.34f, 0.02f), P(0.34f, 0.02f), c);
                 Raylib.DrawRectangleRec(Box(P(-0.12f, 0f), s * 0.24f, s * 0.38f), c);
                 return true;
             case "shoulder":
-                Raylib.DrawTriangle(P(-0.44f, 0f), P(-0.14f, 0.26f), P(-0.14f, -0.26f), c);
-                Raylib.DrawTriangle(P(0.44f, 0f), P(0.14f, -0.26f), P(0.14f, 0.26f), c);
+                Tri(P(-0.44f, 0f), P(-0.14f, 0.26f), P(-0.14f, -0.26f), c);
+                Tri(P(0.44f, 0f), P(0.14f, -0.26f), P(0.14f, 0.26f), c);
                 Raylib.DrawCircleV(m, s * 0.1f, c);
                 return true;
             case "grenade":
@@ -113,7 +113,7 @@ public sealed class SpritePainter(PlatformLog log)
                 {
                     float a = i * MathF.PI / 4;
                     var d = new Vector2(MathF.Cos(a), MathF.Sin(a));
-                    Raylib.DrawTriangle(m + d * s * 0.46f, m + new Vector2(-d.Y, d.X) * s * 0.12f, m - new Vector2(-d.Y, d.X) * s * 0.12f, c);
+                    Tri(m + d * s * 0.46f, m + new Vector2(-d.Y, d.X) * s * 0.12f, m - new Vector2(-d.Y, d.X) * s * 0.12f, c);
                 }
                 Raylib.DrawCircleV(m, s * 0.18f, c);
                 return true;
@@ -154,6 +154,14 @@ public sealed class SpritePainter(PlatformLog log)
         var glow = WeaponModels.Signature(kind);
         var g = new Color((int)(glow.X * 255), (int)(glow.Y * 255), (int)(glow.Z * 255), (int)c.A);
         Raylib.DrawRectangleRec(new Rectangle(o.X + (x0 + length * 0.3f) * u, o.Y - 0.05f * u, length * 0.4f * u, 0.03f * u), g);
+    }
+
+    /// <summary>raylib only fills counter-clockwise triangles; icons are written in whichever order reads best.</summary>
+    private static void Tri(Vector2 a, Vector2 b, Vector2 c, Color color)
+    {
+        float cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
+        if (cross < 0f) Raylib.DrawTriangle(a, b, c, color);
+        else Raylib.DrawTriangle(a, c, b, color);
     }
 
     private static Rectangle Box(Vector2 topLeft, float w, float h) => new(topLeft.X, topLeft.Y, w, h);
