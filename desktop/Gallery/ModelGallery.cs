@@ -19,11 +19,17 @@ public sealed class ModelGallery
     {
         this.catalog = catalog;
         builder = new ModelBuilder(list);
-        float x = -9f;
-        foreach (var entry in catalog.All.Where(e => e.Category != ModelCategory.Weapon && e.Category != ModelCategory.Pickup))
+        float x = -11f;
+        foreach (var entry in catalog.All.Where(e => e.Category == ModelCategory.Character))
         {
-            exhibits.Add(new Exhibit(entry.Name, entry.Name, new Vector3(x, 0, 4f), Walk(entry.Name), entry.Name == "Commander" ? 2 : -1));
-            x += 2.2f;
+            exhibits.Add(new Exhibit(entry.Name, entry.Name, new Vector3(x, 0, 4f), Walk(entry.Name), entry.Name is "Commander" or "Hero" ? 2 : -1));
+            x += 2.6f;
+        }
+        x = -12f;
+        foreach (var entry in catalog.All.Where(e => e.Category is ModelCategory.Prop or ModelCategory.Creature or ModelCategory.Robot))
+        {
+            exhibits.Add(new Exhibit(entry.Name, entry.Name, new Vector3(x, 0, 9f + (x > 12f ? 4.5f : 0f)), Walk(entry.Name), -1));
+            x = x > 12f ? x - 23.4f : x + 3.6f;
         }
         var actions = new (string Label, MotionAction Action, int Weapon)[]
         {
@@ -33,7 +39,7 @@ public sealed class ModelGallery
             ("talk", MotionAction.Talk, -1), ("lie", MotionAction.Lie, -1), ("dead", MotionAction.Dead, 6),
             ("disappointed", MotionAction.Disappointed, -1),
         };
-        x = -9f;
+        x = -10f;
         foreach (var (label, action, weapon) in actions)
         {
             var inputs = default(MotionInputs);
@@ -42,18 +48,18 @@ public sealed class ModelGallery
             exhibits.Add(new Exhibit(label, "Commander", new Vector3(x, 0, 0f), inputs, weapon) { Pulse = moment ? action : null });
             x += 1.5f;
         }
-        x = -9f;
-        foreach (var entry in catalog.All.Where(e => e.Category is ModelCategory.Weapon or ModelCategory.Pickup))
+        x = -11f;
+        foreach (var entry in catalog.All.Where(e => e.Category is ModelCategory.Pickup))
         {
-            exhibits.Add(new Exhibit(entry.Name, entry.Name, new Vector3(x, 0.8f, -3f), default, -1));
-            x += 1.1f;
+            exhibits.Add(new Exhibit(entry.Name[7..], entry.Name, new Vector3(x, 0, -3f), default, -1));
+            x += 1.05f;
         }
     }
 
     public IEnumerable<(Vector3 Position, string Text)> Labels =>
         exhibits.Select(e => (e.Position + new Vector3(0, -0.05f, -0.9f), e.Label));
 
-    public ViewPoint View => new(new Vector3(0, 5.5f, -9.5f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.36f), 62f);
+    public ViewPoint View => new(new Vector3(0, 9f, -12f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.5f), 62f);
 
     public void Update(float dt)
     {
@@ -70,9 +76,9 @@ public sealed class ModelGallery
     public void Collect()
     {
         builder.Begin(Matrix4x4.Identity);
-        for (int i = -6; i <= 6; i++)
+        for (int i = -7; i <= 7; i++)
         {
-            for (int j = -3; j <= 3; j++)
+            for (int j = -3; j <= 8; j++)
             {
                 var shade = ((i + j) & 1) == 0 ? Palette.Hex("#5a6068") : Palette.Hex("#50565e");
                 builder.Box(new Vector3(i * 2f, -0.05f, j * 2f), new Vector3(2f, 0.1f, 2f), shade);
@@ -90,7 +96,9 @@ public sealed class ModelGallery
     private static MotionInputs Walk(string name)
     {
         var inputs = default(MotionInputs);
-        inputs.Forward = name is "Zombie" or "Monster" ? 0.6f : 0f;
+        inputs.Forward = name is "Zombie" or "Monster" or "Crawler" or "RoboShooter" ? 0.6f : 0f;
+        inputs[MotionAction.Attack] = name is "LeaderMonster" or "EnemyRobot";
+        inputs[MotionAction.Open] = name is "Door";
         inputs[MotionAction.Carry] = name == "Commander";
         return inputs;
     }

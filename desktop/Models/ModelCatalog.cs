@@ -20,6 +20,11 @@ public sealed class ModelCatalog
         Humanoid("Monster", HumanoidLooks.Monster);
         Humanoid("LeaderMonster", HumanoidLooks.LeaderMonster);
         Humanoid("EnemyRobot", HumanoidLooks.EnemyRobot);
+        Action<string, ModelCategory, Action<ModelBuilder, ModelContext>> add = (name, category, build) => Add(new ModelEntry(name, category, build));
+        PropModels.Register(add);
+        CreatureModels.Register(add);
+        RobotModels.Register(add);
+        PickupModels.Register(add);
         for (int kind = 0; kind < WeaponModels.KindCount; kind++)
         {
             int k = kind;
