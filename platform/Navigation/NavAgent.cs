@@ -20,6 +20,9 @@ public sealed class NavAgent
     internal int pathVersion;
     internal float checkTimer;
     internal float remaining;
+    internal Vector3 stallMark = new(float.NaN);
+    internal float progressTimer;
+    internal bool stalled;
     internal Vector3 velocity;
     internal Vector3 position;
 
@@ -161,6 +164,8 @@ public sealed class NavAgent
         queued = false;
         arrived = false;
         remaining = 0f;
+        stallMark = new Vector3(float.NaN);
+        stalled = false;
         destinationCell = -1;
         PathStatus = NavPathStatus.Invalid;
     }

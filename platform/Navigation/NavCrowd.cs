@@ -16,6 +16,9 @@ public sealed class NavCrowd
     const float SightCheckInterval = 0.25f;
     const int SightCheckSlots = 16;
 
+    // An agent that got less than a tenth of the way it could have walked over this window is stalled.
+    const float StallWindow = 0.5f;
+
     readonly List<NavAgent> agents = [];
     readonly Queue<NavAgent> replans = new();
     readonly NavPathfinder pathfinder;
@@ -233,9 +236,16 @@ public sealed class NavCrowd
         {
             FollowCorners(agent, dt);
             agent.remaining = Remaining(agent);
+            agent.progressTimer -= dt;
+            if (agent.progressTimer <= 0f)
+            {
+                agent.progressTimer = StallWindow;
+                agent.stalled = Vector3.Distance(agent.stallMark, agent.position) < MathF.Max(0.05f, agent.Speed * StallWindow * 0.1f);
+                agent.stallMark = agent.position;
+            }
             var slack = agent.arrived ? agent.Radius * 0.5f : 0f;
             agent.arrived = agent.remaining <= agent.StoppingDistance + ArriveTolerance + slack
-                || TouchesArrivedNeighbour(agent, near, slack);
+                || CrowdedOut(agent, near, slack);
         }
         else
         {
@@ -258,7 +268,7 @@ public sealed class NavCrowd
                 var speed = MathF.Min(agent.Speed, MathF.Min(MathF.Sqrt(2f * agent.Acceleration * toStop), toStop / dt));
                 if (distance > 1e-6f)
                     desired = toCorner * (speed / distance);
-                desired += Separation(index, near) * (agent.Speed * SeparationWeight);
+                desired += (Separation(index, near) * SeparationWeight + Avoidance(index, near, desired)) * agent.Speed;
                 var length = desired.Length();
                 if (length > agent.Speed)
                     desired *= agent.Speed / length;
@@ -302,23 +312,28 @@ public sealed class NavCrowd
     }
 
     /// <summary>
-    /// A crowd cannot all stand on one point: an agent that touches a neighbour already standing at
-    /// (nearly) the same destination, and nearer to it, stands too.
+    /// A crowd cannot all stand on one point. An agent in touch with another bound for (nearly) the
+    /// same destination stands when it is within its own radius of its stopping distance; farther
+    /// out, when the other is nearer the destination and either stands already or this agent has
+    /// stopped getting anywhere. Needing the nearer one means a group always has a front agent that
+    /// is free to walk on, so the group can never hold itself in place.
     /// </summary>
-    bool TouchesArrivedNeighbour(NavAgent agent, ReadOnlySpan<int> near, float slack)
+    bool CrowdedOut(NavAgent agent, ReadOnlySpan<int> near, float slack)
     {
         var position = Flat(agent.position);
         var destination = Flat(agent.Destination);
         foreach (var j in near)
         {
             var other = active[j];
-            if (!other.arrived || other.remaining >= agent.remaining)
-                continue;
             var contact = agent.Radius + other.Radius;
-            if (Vector2.DistanceSquared(Flat(other.Destination), destination) > contact * contact)
+            if (!other.HasPath || Vector2.DistanceSquared(Flat(other.Destination), destination) > contact * contact)
                 continue;
             var reach = contact * 1.1f + slack;
-            if (Vector2.DistanceSquared(Flat(other.position), position) <= reach * reach)
+            if (Vector2.DistanceSquared(Flat(other.position), position) > reach * reach)
+                continue;
+            if (agent.remaining <= agent.StoppingDistance + agent.Radius)
+                return true;
+            if (other.remaining < agent.remaining && (agent.stalled || other.arrived))
                 return true;
         }
         return false;
@@ -342,6 +357,36 @@ public sealed class NavCrowd
             push += direction * ((range - distance) / range);
         }
         return push;
+    }
+
+    /// <summary>
+    /// Sideways steering around neighbours on the way ahead, so that a walker passes a standing
+    /// agent instead of pressing into its back. Two agents head on both turn to their own side.
+    /// </summary>
+    Vector2 Avoidance(int index, ReadOnlySpan<int> near, Vector2 desired)
+    {
+        var speed = desired.Length();
+        if (speed < 1e-4f)
+            return Vector2.Zero;
+        var agent = active[index];
+        var position = Flat(agent.position);
+        var forward = desired / speed;
+        var side = new Vector2(-forward.Y, forward.X);
+        var lookAhead = agent.Radius * 2f + speed * 0.5f;
+        var steer = Vector2.Zero;
+        foreach (var j in near)
+        {
+            var other = active[j];
+            var offset = Flat(other.position) - position;
+            var ahead = Vector2.Dot(offset, forward);
+            var width = agent.Radius + other.Radius;
+            var lateral = Vector2.Dot(offset, side);
+            if (ahead <= 0f || ahead >= lookAhead + width || MathF.Abs(lateral) >= width)
+                continue;
+            var away = MathF.Abs(lateral) > 1e-4f ? -MathF.Sign(lateral) * side : Spread(index, j);
+            steer += away * ((1f - ahead / (lookAhead + width)) * (1f - MathF.Abs(lateral) / width));
+        }
+        return steer;
     }
 
     void Move(NavAgent agent, float dt)

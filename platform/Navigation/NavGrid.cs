@@ -324,8 +324,10 @@ public sealed class NavGrid
         if (!TryGetCell(from, out var cx, out var cz) || !Passable(cz * Width + cx, areaMask))
             return from;
         var cell = cz * Width + cx;
-        var steps = (int)MathF.Ceiling(MathF.Max(MathF.Abs(delta.X), MathF.Abs(delta.Y)) * inverseCellSize * 2f);
-        steps = Math.Clamp(steps, 1, 4 * (Width + Depth));
+        var reach = (Width + Depth) * CellSize;
+        if (delta.LengthSquared() > reach * reach)
+            delta *= reach / delta.Length();
+        var steps = Math.Max(1, (int)MathF.Ceiling(MathF.Max(MathF.Abs(delta.X), MathF.Abs(delta.Y)) * inverseCellSize * 2f));
         var step = delta / steps;
         var inset = CellSize * 1e-3f;
         var x = from.X;
