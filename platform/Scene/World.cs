@@ -12,6 +12,8 @@ namespace Zorvane.Platform.Scene;
 /// </summary>
 public sealed class World : IDisposable
 {
+    // Per thread, so that tests running side by side each see their own world; the game has one thread.
+    [ThreadStatic]
     private static World? current;
 
     private readonly List<SceneObject> roots = [];
