@@ -23,7 +23,7 @@ public sealed class NavAgent
     internal float checkTimer;
     internal float remaining;
     internal Vector3 stallMark = new(float.NaN);
-    internal float progressTimer;
+    internal float stallTimer;
     internal bool stalled;
     internal Vector3 velocity;
     internal Vector3 position;

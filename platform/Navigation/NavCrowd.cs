@@ -261,6 +261,7 @@ public sealed class NavCrowd
             agent.pathVersion = Grid.Version;
             agent.destinationCell = cell;
             agent.stretches = 0;
+            agent.partialStale = false;
             agent.queued = false;
             return;
         }
@@ -327,10 +328,10 @@ public sealed class NavCrowd
         {
             FollowCorners(agent, dt);
             agent.remaining = Remaining(agent);
-            agent.progressTimer -= dt;
-            if (agent.progressTimer <= 0f)
+            agent.stallTimer -= dt;
+            if (agent.stallTimer <= 0f)
             {
-                agent.progressTimer = StallWindow;
+                agent.stallTimer = StallWindow;
                 agent.stalled = Vector3.Distance(agent.stallMark, agent.position) < MathF.Max(0.05f, agent.Speed * StallWindow * 0.1f);
                 agent.stallMark = agent.position;
             }

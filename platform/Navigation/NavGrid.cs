@@ -28,6 +28,7 @@ public sealed class NavGrid
     int componentsVersion = -1;
     byte[] links = [];
     int linksVersion = -1;
+    float stepHeight = 0.3f;
 
     public NavGrid(Vector3 origin, float cellSize, int width, int depth)
     {
@@ -56,7 +57,15 @@ public sealed class NavGrid
     public float Clearance { get; set; } = 0.5f;
 
     /// <summary>Obstacles no taller than this above the floor are stepped over; also the highest step between two cells.</summary>
-    public float StepHeight { get; set; } = 0.3f;
+    public float StepHeight
+    {
+        get => stepHeight;
+        set
+        {
+            stepHeight = value;
+            Version++;
+        }
+    }
 
     /// <summary>Obstacles that start higher than this above the floor pass overhead.</summary>
     public float AgentHeight { get; set; } = 2f;
@@ -66,9 +75,7 @@ public sealed class NavGrid
 
     public Action<string> Log { get; set; } = Console.Error.WriteLine;
 
-    internal byte[] Areas => areas;
     internal float[] Heights => heights;
-    internal float InverseCellSize => inverseCellSize;
 
     /// <summary>The area's index, or -1 when no area has that name.</summary>
     public int GetAreaFromName(string name) => areaNames.IndexOf(name);
@@ -229,7 +236,7 @@ public sealed class NavGrid
     }
 
     internal bool CanStep(int from, int to, int areaMask) =>
-        Passable(to, areaMask) && MathF.Abs(heights[to] - heights[from]) <= StepHeight;
+        Passable(to, areaMask) && MathF.Abs(heights[to] - heights[from]) <= stepHeight;
 
     internal int CellIndex(Vector3 point) =>
         TryGetCell(point, out var x, out var z) ? z * Width + x : -1;
