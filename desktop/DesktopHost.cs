@@ -88,7 +88,7 @@ public static class DesktopHost
             if (last) break;
         }
 
-        if (options.BenchRender) ReportBench(frames - BenchWarmUp, clock.Elapsed, list);
+        if (options.BenchRender) ReportBench(frames - BenchWarmUp, clock.Elapsed, list, renderer.VerticesLastFrame);
         world.Preferences.FlushIfChanged();
         return world.ExceptionCount > 0 && options.Screenshot is not null ? 1 : 0;
     }
@@ -109,11 +109,11 @@ public static class DesktopHost
         }
     }
 
-    private static void ReportBench(int frames, TimeSpan elapsed, RenderList list)
+    private static void ReportBench(int frames, TimeSpan elapsed, RenderList list, int vertices)
     {
         double seconds = Math.Max(elapsed.TotalSeconds, 1e-6);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"render: {frames} frames at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} in {seconds:0.00} s = {frames / seconds:0.0} fps ({list.Opaque.Count + list.Transparent.Count} primitives, {list.Billboards.Count} particles per frame)"));
+            $"render: {frames} frames at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} in {seconds:0.00} s = {frames / seconds:0.0} fps ({list.Opaque.Count + list.Transparent.Count} primitives, {list.Billboards.Count} particles, {vertices} vertices per frame)"));
     }
 
     private static int RunGallery(LaunchOptions options, GameWindow window, PlatformLog log)
@@ -122,11 +122,12 @@ public static class DesktopHost
         using var fonts = new FontLibrary(log);
         var list = new RenderList();
         var gallery = new ModelGallery(new ModelCatalog(), list);
-        var lighting = new SceneLighting();
-        int frames = 0;
+        var lighting = new Rendering.SceneLighting();
+        int frames = 0, limit = options.Frames ?? (options.BenchRender ? BenchFrames + BenchWarmUp : int.MaxValue);
+        var clock = new Stopwatch();
         while (!window.CloseRequested)
         {
-            float dt = options.Screenshot is not null ? 1f / AppServices.DefaultFrameRate : window.FrameTime;
+            float dt = options.Screenshot is not null || options.BenchRender ? 1f / AppServices.DefaultFrameRate : window.FrameTime;
             gallery.Update(dt);
             list.Clear();
             gallery.Collect();
@@ -140,11 +141,13 @@ public static class DesktopHost
                 fonts.DrawShadowed(text, screen - new Vector2(size.X / 2, 0), 14, Raylib_cs.Color.White);
             }
             frames++;
-            bool last = options.Frames is { } n && frames >= n;
+            if (frames == BenchWarmUp && options.BenchRender) clock.Restart();
+            bool last = frames >= limit;
             if (last && options.Screenshot is { } path) window.SaveScreenshot(path);
             window.EndFrame();
             if (last) break;
         }
+        if (options.BenchRender) ReportBench(frames - BenchWarmUp, clock.Elapsed, list, renderer.VerticesLastFrame);
         return 0;
     }
 }

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Zorvane.Desktop.Rendering;
 
-/// <summary>The lighting of one frame, in drawing space. Casters are (x, y, z, radius); only the first counts of each array are used.</summary>
+/// <summary>The lighting of one frame, in drawing space; only the first <see cref="PointCount"/> lights are used.</summary>
 public readonly record struct LightingFrame(
     Vector3 SunDirection,
     Vector3 SunColor,
@@ -11,8 +11,6 @@ public readonly record struct LightingFrame(
     Vector3 ViewPosition,
     Vector3 FogColor,
     float FogDensity,
-    Vector4[] Casters,
-    int CasterCount,
     Vector4[] PointPositions,
     Vector4[] PointColors,
     int PointCount);

@@ -41,12 +41,12 @@ public sealed class MeshLibrary : IDisposable
     private static Mesh Generate(Shape shape) => shape switch
     {
         Shape.Cube => Raylib.GenMeshCube(1, 1, 1),
-        Shape.Sphere => Raylib.GenMeshSphere(0.5f, 10, 14),
-        Shape.Cylinder => Raylib.GenMeshCylinder(0.5f, 1, 14),
-        Shape.Cone => Raylib.GenMeshCone(0.5f, 1, 14),
-        Shape.Torus => Raylib.GenMeshTorus(0.25f, 0.8f, 16, 10),
+        Shape.Sphere => Raylib.GenMeshSphere(0.5f, 6, 8),
+        Shape.Cylinder => Raylib.GenMeshCylinder(0.5f, 1, 8),
+        Shape.Cone => Raylib.GenMeshCone(0.5f, 1, 8),
+        Shape.Torus => Raylib.GenMeshTorus(0.25f, 0.8f, 12, 6),
         Shape.Plane => Raylib.GenMeshPlane(1, 1, 1, 1),
-        Shape.HemiSphere => Raylib.GenMeshHemiSphere(0.5f, 8, 14),
+        Shape.HemiSphere => Raylib.GenMeshHemiSphere(0.5f, 4, 8),
         _ => throw new ArgumentOutOfRangeException(nameof(shape)),
     };
 }

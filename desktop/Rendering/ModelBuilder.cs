@@ -46,10 +46,10 @@ public sealed class ModelBuilder
     public void Part(Shape shape, Vector3 center, Vector3 size, Vector4 color, Vector3 emission = default) =>
         Part(shape, center, size, Quaternion.Identity, color, emission);
 
-    public void Part(Shape shape, Vector3 center, Vector3 size, Quaternion rotation, Vector4 color, Vector3 emission = default)
+    public void Part(Shape shape, Vector3 center, Vector3 size, Quaternion rotation, Vector4 color, Vector3 emission = default, SurfacePattern pattern = SurfacePattern.None)
     {
         var local = Matrix4x4.CreateScale(size) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(center);
-        Target.Add(new RenderItem(shape, local * current, color * Tint, emission + Glow));
+        Target.Add(new RenderItem(shape, local * current, color * Tint, emission + Glow, pattern));
     }
 
     public void Box(Vector3 center, Vector3 size, Vector4 color, Vector3 emission = default) => Part(Shape.Cube, center, size, color, emission);
@@ -78,11 +78,12 @@ public sealed class ModelBuilder
         }
     }
 
-    /// <summary>Marks a soft shadow under a body whose centre is at <paramref name="localCenter"/>.</summary>
+    /// <summary>Marks a soft shadow under a body whose centre is at <paramref name="localCenter"/>; the model stands on its origin.</summary>
     public void Shadow(Vector3 localCenter, float radius)
     {
         var p = ToWorld(localCenter);
-        Target.ShadowCasters.Add(new Vector4(p, radius));
+        float scale = new Vector3(current.M11, current.M12, current.M13).Length();
+        Target.ShadowCasters.Add(new ShadowCaster(p, radius * scale, ToWorld(Vector3.Zero).Y));
     }
 
     public void Light(Vector3 localPosition, float range, Vector3 color, float intensity) =>

@@ -14,8 +14,8 @@ public sealed class RenderList
 
     public List<Billboard> Billboards { get; } = [];
 
-    /// <summary>Blob-shadow casters in game space: (x, y, z) of the body's centre and the blob's radius.</summary>
-    public List<Vector4> ShadowCasters { get; } = [];
+    /// <summary>Blob-shadow casters in game space.</summary>
+    public List<ShadowCaster> ShadowCasters { get; } = [];
 
     public List<PointLight> PointLights { get; } = [];
 

@@ -12,8 +12,10 @@ public sealed class SceneRenderer : IDisposable
     private readonly MeshLibrary meshes = new();
     private readonly LightingShader lighting = new();
     private readonly ParticleRenderer particles = new();
+    private readonly PrimitiveBatch batch;
+    private readonly ShadowRenderer shadows = new();
     private Material material;
-    private readonly Vector4[] casters = new Vector4[LightingShader.MaxCasters];
+    private SurfacePattern lastPattern = (SurfacePattern)(-1);
     private readonly Vector4[] pointPositions = new Vector4[LightingShader.MaxPointLights];
     private readonly Vector4[] pointColors = new Vector4[LightingShader.MaxPointLights];
 
@@ -21,6 +23,7 @@ public sealed class SceneRenderer : IDisposable
     {
         material = Raylib.LoadMaterialDefault();
         if (lighting.IsValid) material.Shader = lighting.Shader;
+        batch = new PrimitiveBatch(meshes);
     }
 
     public bool ShaderReady => lighting.IsValid;
@@ -36,7 +39,12 @@ public sealed class SceneRenderer : IDisposable
         // Mirroring the world flips every triangle's winding.
         Rlgl.SetCullFace(0);
         SetLighting(list, view, scene);
-        foreach (var item in list.Opaque) DrawItem(item);
+        lastPattern = (SurfacePattern)(-1);
+        // Near things first: the depth test then skips shading whatever they hide.
+        var eyeGame = view.Position;
+        list.Opaque.Sort((a, b) => NearestDistance(a, eyeGame).CompareTo(NearestDistance(b, eyeGame)));
+        DrawBatched(list.Opaque);
+        shadows.Draw(list.ShadowCasters, scene.TowardSun);
 
         if (list.Transparent.Count > 0)
         {
@@ -51,8 +59,29 @@ public sealed class SceneRenderer : IDisposable
         Raylib.EndMode3D();
     }
 
+    /// <summary>Distance from the eye to the item's box, roughly: big floors and walls count from their nearest side.</summary>
+    private static float NearestDistance(in RenderItem item, Vector3 eye)
+    {
+        var m = item.World;
+        float reach = MathF.Max(new Vector3(m.M11, m.M12, m.M13).Length(), MathF.Max(new Vector3(m.M21, m.M22, m.M23).Length(), new Vector3(m.M31, m.M32, m.M33).Length())) * 0.5f;
+        return Vector3.Distance(m.Translation, eye) - reach;
+    }
+
+    public int VerticesLastFrame => batch.VerticesLastFrame;
+
+    private unsafe void DrawBatched(List<RenderItem> items)
+    {
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = Color.White;
+        lighting.SetEmission(Vector3.Zero);
+        lighting.SetPattern(SurfacePattern.None);
+        lastPattern = SurfacePattern.None;
+        batch.Draw(items, material);
+    }
+
     public void Dispose()
     {
+        batch.Dispose();
+        shadows.Dispose();
         particles.Dispose();
         meshes.Dispose();
         lighting.Dispose();
@@ -75,7 +104,6 @@ public sealed class SceneRenderer : IDisposable
 
     private void SetLighting(RenderList list, ViewPoint view, SceneLighting scene)
     {
-        int casterCount = NearestCasters(list.ShadowCasters, view.Position);
         int pointCount = NearestLights(list.PointLights, view.Position);
         lighting.SetFrame(new LightingFrame(
             DrawSpace.Point(scene.TowardSun),
@@ -85,27 +113,9 @@ public sealed class SceneRenderer : IDisposable
             DrawSpace.Point(view.Position),
             scene.FogColor,
             scene.FogDensity,
-            casters,
-            casterCount,
             pointPositions,
             pointColors,
             pointCount));
-    }
-
-    /// <summary>Keeps the casters closest to the eye: those far away are lost in the fog anyway.</summary>
-    private int NearestCasters(List<Vector4> all, Vector3 eye)
-    {
-        if (all.Count > LightingShader.MaxCasters)
-        {
-            all.Sort((a, b) => Vector3.DistanceSquared(new Vector3(a.X, a.Y, a.Z), eye).CompareTo(Vector3.DistanceSquared(new Vector3(b.X, b.Y, b.Z), eye)));
-        }
-        int n = Math.Min(all.Count, LightingShader.MaxCasters);
-        for (int i = 0; i < n; i++)
-        {
-            var c = all[i];
-            casters[i] = new Vector4(c.X, c.Y, -c.Z, c.W);
-        }
-        return n;
     }
 
     private int NearestLights(List<PointLight> all, Vector3 eye)
@@ -129,6 +139,11 @@ public sealed class SceneRenderer : IDisposable
     {
         material.Maps[(int)MaterialMapIndex.Albedo].Color = ToColor(item.Color);
         lighting.SetEmission(item.Emission);
+        if (item.Pattern != lastPattern)
+        {
+            lighting.SetPattern(item.Pattern);
+            lastPattern = item.Pattern;
+        }
         var world = meshes.Recentre(item.Shape) * item.World;
         Raylib.DrawMesh(meshes[item.Shape], material, DrawSpace.ToRaylib(world));
     }

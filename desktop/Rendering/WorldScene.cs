@@ -83,16 +83,22 @@ public sealed class WorldScene
         {
             if (renderer is not MeshRenderer mesh) return;
             builder.Begin(o.LocalToWorld);
+            var pattern = PatternOf(material?.mainTexture);
             // Sizes follow the usual editor primitives: a 2-unit cylinder, a 10-unit plane, a quad facing -Z.
             switch (mesh.Mesh)
             {
-                case MeshKind.Cylinder: builder.Part(Shape.Cylinder, Vector3.Zero, new Vector3(1, 2, 1), color, emission); break;
-                case MeshKind.Plane: builder.Part(Shape.Plane, Vector3.Zero, new Vector3(10, 1, 10), color, emission); break;
-                case MeshKind.Quad: builder.Part(Shape.Plane, Vector3.Zero, Vector3.One, Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2), color, emission); break;
-                default: builder.Part(ShapeOf(mesh.Mesh), Vector3.Zero, Vector3.One, color, emission); break;
+                case MeshKind.Cylinder: builder.Part(Shape.Cylinder, Vector3.Zero, new Vector3(1, 2, 1), Quaternion.Identity, color, emission, pattern); break;
+                case MeshKind.Plane: builder.Part(Shape.Plane, Vector3.Zero, new Vector3(10, 1, 10), Quaternion.Identity, color, emission, pattern); break;
+                case MeshKind.Quad: builder.Part(Shape.Plane, Vector3.Zero, Vector3.One, Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2), color, emission, pattern); break;
+                default: builder.Part(ShapeOf(mesh.Mesh), Vector3.Zero, Vector3.One, Quaternion.Identity, color, emission, pattern); break;
             }
             if (mesh.Mesh == MeshKind.Capsule) CapsuleEnds(color, emission);
-            if (renderer.castShadows && mesh.Mesh is MeshKind.Sphere or MeshKind.Capsule) builder.Shadow(Vector3.Zero, 0.5f * Math.Max(o.LossyScale.X, o.LossyScale.Z));
+            if (renderer.castShadows && mesh.Mesh is MeshKind.Sphere or MeshKind.Capsule)
+            {
+                var size = o.LossyScale;
+                float half = mesh.Mesh == MeshKind.Capsule ? size.Y : size.Y * 0.5f;
+                builder.Target.ShadowCasters.Add(new ShadowCaster(o.Position, 0.5f * Math.Max(size.X, size.Z), o.Position.Y - half));
+            }
             return;
         }
 
@@ -218,6 +224,17 @@ public sealed class WorldScene
             FogDensity = s.fog ? s.fogDensity : 0.004f,
         };
     }
+
+    /// <summary>Texture names become patterns painted by the shader; the game ships no image files.</summary>
+    public static SurfacePattern PatternOf(string? texture) => texture?.ToLowerInvariant() switch
+    {
+        null or "" => SurfacePattern.None,
+        var t when t.Contains("grid", StringComparison.Ordinal) || t.Contains("floor", StringComparison.Ordinal) || t.Contains("tile", StringComparison.Ordinal) => SurfacePattern.Grid,
+        var t when t.Contains("panel", StringComparison.Ordinal) || t.Contains("wall", StringComparison.Ordinal) || t.Contains("metal", StringComparison.Ordinal) => SurfacePattern.Panels,
+        var t when t.Contains("crate", StringComparison.Ordinal) || t.Contains("wood", StringComparison.Ordinal) || t.Contains("plank", StringComparison.Ordinal) => SurfacePattern.Planks,
+        var t when t.Contains("hazard", StringComparison.Ordinal) || t.Contains("stripe", StringComparison.Ordinal) => SurfacePattern.Hazard,
+        _ => SurfacePattern.None,
+    };
 
     private static Shape ShapeOf(MeshKind kind) => kind switch
     {
