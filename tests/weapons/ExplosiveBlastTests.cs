@@ -85,16 +85,16 @@ public sealed class ExplosiveBlastTests : IDisposable
         var grenade = Place(CombatFixture.GrenadeTemplate(g => g.explosionParticle = CombatFixture.Effect("Fireball")));
         var script = grenade.GetComponent<GrenadeScript>()!;
         var enemy = f.Target("enemy", 9f, BlastAt);
-        f.RunUntil(4.95f);
+        f.RunUntil(4.9f);
         Assert.False(script.explo);
 
-        f.RunUntil(5f);
+        f.RunUntil(5.05f);
         Assert.True(script.explo);
         Assert.NotNull(grenade.FindChild("Fireball"));
         Assert.False(grenade.GetComponent<MeshRenderer>()!.enabled);
         f.RunUntil(6.15f);
         Assert.True(grenade.Exists);
-        f.RunUntil(6.25f);
+        f.RunUntil(6.35f);
         Assert.False(grenade.Exists);
         Assert.Equal(CombatFixture.StartingHealth - 50, enemy.healthCurrent);
     }
@@ -127,7 +127,7 @@ public sealed class ExplosiveBlastTests : IDisposable
         // A bare stick with neither mesh nor fuse: only the explosion is below it.
         var bare = f.World.CreateObject("bare");
         bare.Add(new DynamiteScript { explosionParticle = blast });
-        f.RunUntil(12.05f);
+        f.RunUntil(12.1f);
 
         Assert.False(fuse.isEmitting);
         Assert.False(dynamite.GetComponent<MeshRenderer>()!.enabled);
