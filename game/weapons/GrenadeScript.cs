@@ -35,8 +35,10 @@ public sealed class GrenadeScript : Component
     private void Explode()
     {
         explo = true;
+        // Looked up before the explosion effect goes in below the grenade, so the effect stays visible.
+        var mesh = GetComponentInChildren<MeshRenderer>();
         Explosives.BurstEffect(this, explosionParticle, audioSource);
-        if (GetComponent<MeshRenderer>() is { } mesh) mesh.enabled = false;
+        if (mesh is not null) mesh.enabled = false;
         var outer = Explosives.Within(this, OuterRadius);
         var close = Explosives.Within(this, KillRadius);
         foreach (var c in close)
