@@ -25,11 +25,6 @@ public sealed class SoundController : Component
         isSoundOn = World.Preferences.GetInt("isSoundOn", 0);
         isMusicOn = World.Preferences.GetInt("isMusicOn", 0);
         float volumValue = World.Preferences.GetFloat("volumValue", 0f);
-        if (!float.IsFinite(volumValue))
-        {
-            World.Log.Warning($"{this}: the saved volume {volumValue} is not a number; full volume is used.");
-            volumValue = 0f;
-        }
 
         var audio = World.GetSystem<AudioSystem>();
         if (isSoundOn != 0 && isMusicOn != 0)

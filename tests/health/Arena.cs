@@ -30,7 +30,7 @@ public sealed class Arena : IDisposable
         Layers = [new AnimatorLayer("Base", "Idle") { States = [new AnimatorState("Idle") { Loop = true }, new AnimatorState("jump")] }],
     };
 
-    public Arena(int isSoundOn = 0, int isMusicOn = 0, int seed = 5, Action<World>? before = null)
+    public Arena(int isSoundOn = 0, int isMusicOn = 0, int seed = 5, Action<World>? before = null, Action<SceneObject>? soundService = null)
     {
         LevelFixture.ResetProcessState();
         World = new World(new WorldOptions { Seed = seed });
@@ -44,6 +44,7 @@ public sealed class Arena : IDisposable
         var service = new SceneObject("Sound") { Tag = "SoundController" };
         service.Add(new AudioSource { playOnAwake = false });
         Sound = service.Add(new SoundController());
+        soundService?.Invoke(service);
         World.Add(service);
         World.CreateObject("Ears").Add(new AudioListener());
         World.Step(Frame);
