@@ -9,6 +9,7 @@ using Zorvane.Game.Weapons;
 using Zorvane.Platform.Animation;
 using Zorvane.Platform.Audio;
 using Zorvane.Platform.Mathematics;
+using Zorvane.Platform.Navigation;
 using Zorvane.Platform.Physics;
 using Zorvane.Platform.Rendering;
 using Zorvane.Platform.Scene;
@@ -180,7 +181,7 @@ public sealed class HealthScript : Component
         if (Pick(enemyBloods) is { } blood) World.Instantiate(blood, Position, Quaternion.Identity);
         Disable(GetComponent<EnemyMovementScript>());
         Disable(GetComponent<EnemyAttackScript>());
-        if (GetComponent<INavigationAgent>() is { } agent) agent.enabled = false;
+        if (GetComponent<NavMeshAgent>() is { } agent) agent.enabled = false;
         Disable(GetComponent<CapsuleCollider>());
         // Out of every target search from now on.
         SceneObject.Tag = SceneObject.Untagged;
@@ -290,7 +291,7 @@ public sealed class HealthScript : Component
         var rotationAtDeath = Rotation;
         animator?.SetBool(dyingBool, true);
         StartSequence(soundHitEffecct());
-        if (GetComponent<INavigationAgent>() is { } agent) agent.enabled = false;
+        if (GetComponent<NavMeshAgent>() is { } agent) agent.enabled = false;
         Disable(GetComponent<NPCMovementScript>());
         Disable(GetComponent<NPCHeroMovementScript>());
         Disable(GetComponent<NPCAggroDetectionScript>());

@@ -4,6 +4,7 @@ using Zorvane.Platform.Animation;
 using Zorvane.Platform.Audio;
 using Zorvane.Platform.Input;
 using Zorvane.Platform.Mathematics;
+using Zorvane.Platform.Navigation;
 using Zorvane.Platform.Physics;
 using Zorvane.Platform.Scene;
 
@@ -31,7 +32,7 @@ public sealed class CharacterMovementScript : Component
     public float angley;
     public float turnSmoothVelocity;
     public float turnSmoothTime = 0.01f;
-    public INavigationAgent? _navMeshAgent;
+    public NavMeshAgent? _navMeshAgent;
     private SoundController? sc;
     public AudioSource? audioS;
     public AudioClip? happySound;

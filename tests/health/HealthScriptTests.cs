@@ -8,6 +8,7 @@ using Zorvane.Game.Player;
 using Zorvane.Game.Weapons;
 using Zorvane.Platform.Animation;
 using Zorvane.Platform.Audio;
+using Zorvane.Platform.Navigation;
 using Zorvane.Platform.Physics;
 using Zorvane.Platform.Rendering;
 using Zorvane.Platform.Scene;
@@ -44,7 +45,7 @@ public sealed class HealthScriptTests
         Arena.Animated(o);
         o.Add(new EnemyMovementScript());
         o.Add(new EnemyAttackScript());
-        o.Add(new TestAgent());
+        o.Add(new NavMeshAgent());
         o.Add(new CapsuleCollider());
         if (leader) o.Add(new LeaderMonsterSpecificScript());
         o.Add(new EnemyKilledAward { enabled = false });
@@ -156,7 +157,7 @@ public sealed class HealthScriptTests
         Assert.InRange(retagged, 0.1f, 0.45f);
         Assert.Null(arena.World.FindWithTag("enemy"));
         Assert.False(enemy.GetComponent<EnemyMovementScript>()!.enabled);
-        Assert.False(enemy.GetComponent<TestAgent>()!.enabled);
+        Assert.False(enemy.GetComponent<NavMeshAgent>()!.enabled);
         Assert.False(enemy.GetComponent<CapsuleCollider>()!.enabled);
         var animator = enemy.GetComponent<Animator>()!;
         Assert.True(animator.GetBool("Dying"));
@@ -327,7 +328,7 @@ public sealed class HealthScriptTests
         Arena.Animated(person);
         var parts = new Component[]
         {
-            person.Add(new TestAgent()), person.Add(new NPCMovementScript()), person.Add(new NPCAggroDetectionScript()),
+            person.Add(new NavMeshAgent()), person.Add(new NPCMovementScript()), person.Add(new NPCAggroDetectionScript()),
             person.Add(new NPCHeroMovementScript()), person.Add(new NPCHeroAggroDetectionScript()), person.Add(new NPCHeroAttackScript()),
         };
         var capsule = person.Add(new CapsuleCollider());

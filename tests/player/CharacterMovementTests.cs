@@ -5,6 +5,7 @@ using Zorvane.Platform.Animation;
 using Zorvane.Platform.Audio;
 using Zorvane.Platform.Input;
 using Zorvane.Platform.Mathematics;
+using Zorvane.Platform.Navigation;
 using Zorvane.Platform.Physics;
 using Zorvane.Platform.Scene;
 using Zorvane.Tests.Flow;
@@ -139,13 +140,19 @@ public sealed class CharacterMovementTests
     public void The_agent_only_follows_the_body()
     {
         using var arena = new Arena();
-        var agent = new TestAgent();
+        Floor(arena);
+        NavigationSystem.Of(arena.World).Rebuild();
+        var agent = new NavMeshAgent { destination = new Vector3(-5f, 0f, 5f) };
         var (body, _, _) = Character(arena, (b, m) => m._navMeshAgent = b.Add(agent));
-
+        Assert.True(agent.isOnNavMesh);
         Assert.False(agent.updatePosition);
+
         body.Position = new Vector3(3f, 0f, -2f);
-        arena.World.Step(Arena.Frame);
-        Assert.Equal(body.Position, agent.nextPosition);
+        arena.Run(0.5f);
+
+        Assert.Equal(new Vector3(3f, 0f, -2f), body.Position);
+        Assert.Equal(3f, agent.nextPosition.X, 2);
+        Assert.Equal(-2f, agent.nextPosition.Z, 2);
     }
 
     [Fact]
