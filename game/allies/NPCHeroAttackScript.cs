@@ -2,7 +2,7 @@ using Zorvane.Platform.Scene;
 
 namespace Zorvane.Game.Allies;
 
-/// <summary>A freed hero's attack.</summary>
+/// <summary>A hero's attack; switched off when the hero dies.</summary>
 public sealed class NPCHeroAttackScript : Component
 {
     /// <summary>Hero score earned per landed melee blow.</summary>
