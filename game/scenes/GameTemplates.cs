@@ -1,10 +1,13 @@
+using System.Numerics;
 using Zorvane.Game.Allies;
 using Zorvane.Game.Flow;
 using Zorvane.Game.Health;
 using Zorvane.Game.Player;
 using Zorvane.Game.Weapons;
-using System.Numerics;
+using Zorvane.Platform.Animation;
 using Zorvane.Platform.Audio;
+using Zorvane.Platform.Navigation;
+using Zorvane.Platform.Physics;
 using Zorvane.Platform.Rendering;
 using Zorvane.Platform.Scene;
 
@@ -46,15 +49,26 @@ public static class GameTemplates
     private static void SoundController(SceneObject root)
     {
         root.Tag = "SoundController";
-        root.Add(new SoundController());
+        root.Add(new AudioSource { clip = new AudioClip("music_level", 64f), loop = true, playOnAwake = true, volume = 0.45f });
+        root.Add(new SoundController { winSound = new AudioClip("win", 3f), loseSound = new AudioClip("lose", 3f) });
     }
 
     private static void Player(SceneObject root)
     {
         root.Tag = "Player";
-        root.Add(new CharacterMovementScript());
+        root.Layer = Layers.Player;
+        root.Add(new CharacterController { radius = 0.35f, height = 1.8f, center = new Vector3(0f, 0.9f, 0f) });
+        root.Add(new Animator { runtimeAnimatorController = AnimationControllers.Player(), applyRootMotion = true });
+        var model = new SceneObject("Model");
+        model.SetParent(root, keepWorldTransform: false);
+        model.Add(new MeshRenderer { ModelName = "Commander" });
+        model.Add(new Animator { avatar = AnimationControllers.HumanSkeleton });
+        var agent = root.Add(new NavMeshAgent { speed = 2f, radius = 0.35f, stoppingDistance = 0.3f });
+        var voice = root.Add(new AudioSource { spatialBlend = 1f });
+        root.Add(new CharacterMovementScript { _navMeshAgent = agent, audioS = voice, happySound = new AudioClip("happy", 1.5f) });
         root.Add(new ThirdPersonInputScript());
         root.Add(new HealthScript { objectHealthType = ObjectHealthType.Player, healthStarting = 1000 });
+        root.Add(new GameOverScript { enabled = false });
         var handler = root.Add(new WeaponHandler { enabled = false });
         foreach (var kind in Enum.GetValues<WeaponType>().Where(k => k <= WeaponType.SciFi_08))
         {
