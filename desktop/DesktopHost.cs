@@ -12,6 +12,7 @@ using Zorvane.Game.Scenes;
 using Zorvane.Platform.App;
 using Zorvane.Platform.Diagnostics;
 using Zorvane.Platform.Input;
+using Zorvane.Platform.Rendering;
 using Zorvane.Platform.UI;
 
 namespace Zorvane.Desktop;
@@ -59,6 +60,7 @@ public static class DesktopHost
         var app = world.GetSystem<AppServices>();
         var input = world.GetSystem<InputSystem>();
         var ui = world.GetSystem<UiSystem>();
+        var rendering = world.GetSystem<RenderingSystem>();
         int frameRate = app?.targetFrameRate ?? AppServices.DefaultFrameRate;
         int frames = 0, limit = options.Frames ?? (options.BenchRender ? BenchFrames + BenchWarmUp : int.MaxValue);
         var clock = new Stopwatch();
@@ -67,6 +69,7 @@ public static class DesktopHost
         {
             float dt = options.Screenshot is not null || options.BenchRender ? 1f / AppServices.DefaultFrameRate : window.FrameTime;
             if (input is not null) devices.Poll(input, ui, window.Width, window.Height);
+            if (rendering is not null) rendering.ScreenSize = new Vector2(window.Width, window.Height);
             if (devices.CommandsPressed.Contains(ControlMap.ToggleFullscreen)) window.ToggleFullscreen();
             if (devices.CommandsPressed.Contains(ControlMap.ShowControls)) controlsPage.Visible = !controlsPage.Visible;
             FollowAppSettings(app, window, ref frameRate, options.BenchRender);

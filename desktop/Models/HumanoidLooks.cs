@@ -6,14 +6,14 @@ public static class HumanoidLooks
     /// <summary>The player: dark armour with orange trim, a cyan visor and a backpack.</summary>
     public static readonly HumanoidLook Commander = new()
     {
-        Torso = Palette.Hex("#34414f"),
-        Legs = Palette.Hex("#262d35"),
+        Torso = Palette.Hex("#4c5b6c"),
+        Legs = Palette.Hex("#36404c"),
         Accent = Palette.Hex("#ff8a1f"),
         Glow = Palette.Glow("#3ce8ff"),
         Head = HeadStyle.Helmet,
         ShoulderPads = true,
         Backpack = true,
-        Skin = Palette.Hex("#2a3038"),
+        Skin = Palette.Hex("#3a434e"),
     };
 
     /// <summary>Freed people: plain clothes, bare heads.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zorvane.Desktop.Models;
+using Zorvane.Game.Weapons;
 using Zorvane.Platform.Animation;
 using Zorvane.Platform.Diagnostics;
 using Zorvane.Platform.Rendering;
@@ -22,6 +23,7 @@ public sealed class WorldScene
     private readonly ModelBuilder builder;
     private readonly Dictionary<SceneObject, CharacterMotion> motions = [];
     private readonly HashSet<Renderer> heldWeapons = [];
+    private readonly Dictionary<SceneObject, int> heldKinds = [];
     private readonly HashSet<string> reported = new(StringComparer.OrdinalIgnoreCase);
     private float time;
 
@@ -126,7 +128,7 @@ public sealed class WorldScene
             motion = new CharacterMotion((o.Serial % 97) * 0.31f);
             motions[o] = motion;
         }
-        var animator = o.GetComponent<Animator>() ?? o.GetComponentInParent<Animator>();
+        var animator = DrivingAnimator(o);
         var inputs = animator is null ? default : AnimatorReading.Read(animator);
         if (inputs.LeftHandWeight > 0f && Matrix4x4.Invert(o.LocalToWorld, out var toModel))
         {
@@ -136,16 +138,49 @@ public sealed class WorldScene
         return motion;
     }
 
-    /// <summary>Weapon renderers under a character are drawn in its hand, not where the scene put them.</summary>
+    /// <summary>The nearest animator at or above the object that has a controller (a model's own skeleton-only animator has none).</summary>
+    private static Animator? DrivingAnimator(SceneObject o)
+    {
+        for (var p = o; p is not null; p = p.Parent)
+        {
+            foreach (var a in p.GetComponents<Animator>())
+            {
+                if (a.hasController) return a;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// The weapon in a character's hand is drawn by the character, not where the scene put it: the
+    /// weapon handler's current weapon, or else the first weapon model under the character. Other
+    /// weapon models under it (holstered ones) stay where they are.
+    /// </summary>
     private void FindHeldWeapons(RenderingSystem rendering)
     {
         heldWeapons.Clear();
+        heldKinds.Clear();
         foreach (var r in rendering.Renderers)
         {
             if (!r.IsActiveAndEnabled || r is not MeshRenderer { ModelName: { } name } || !name.StartsWith(WeaponPrefix, StringComparison.OrdinalIgnoreCase)) continue;
-            if (HolderOf(r.SceneObject) is not null) heldWeapons.Add(r);
+            if (HolderOf(r.SceneObject) is not { } holder || heldKinds.ContainsKey(holder)) continue;
+            var current = holder.GetComponentInParent<WeaponHandler>()?.currentweapon;
+            if (current is not null && !IsWithin(r.SceneObject, current.SceneObject)) continue;
+            heldWeapons.Add(r);
+            heldKinds[holder] = KindOf(name);
         }
     }
+
+    private static bool IsWithin(SceneObject o, SceneObject ancestor)
+    {
+        for (var p = o; p is not null; p = p.Parent)
+        {
+            if (p == ancestor) return true;
+        }
+        return false;
+    }
+
+    private static int KindOf(string modelName) => modelName[^1] is var d and >= '1' and <= '8' ? d - '1' : -1;
 
     private SceneObject? HolderOf(SceneObject weapon)
     {
@@ -160,16 +195,12 @@ public sealed class WorldScene
         return null;
     }
 
+    /// <summary>What the character holds: a weapon model under it, or else its weapon handler's current weapon.</summary>
     private int HeldWeaponKind(SceneObject character)
     {
-        foreach (var w in heldWeapons)
-        {
-            if (HolderOf(w.SceneObject) != character) continue;
-            string name = ((MeshRenderer)w).ModelName!;
-            char digit = name[^1];
-            if (digit is >= '1' and <= '8') return digit - '1';
-        }
-        return -1;
+        if (heldKinds.TryGetValue(character, out int kind)) return kind;
+        var current = character.GetComponentInParent<WeaponHandler>()?.currentweapon;
+        return current is { IsActiveAndEnabled: true } && current.weaponType <= WeaponType.SciFi_08 ? (int)current.weaponType : -1;
     }
 
     private void Particles(ParticleSystem effect)
