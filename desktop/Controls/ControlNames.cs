@@ -2,7 +2,7 @@ using Raylib_cs;
 
 namespace Zorvane.Desktop.Controls;
 
-/// <summary>Short names of inputs for key hints and the controls page.</summary>
+/// <summary>Short names of inputs for key hints and the controls page, in words the bundled font can draw.</summary>
 public static class ControlNames
 {
     public static string Of(ControlSource s) => s.Kind switch
@@ -33,10 +33,10 @@ public static class ControlNames
         KeyboardKey.Space => "Space",
         KeyboardKey.Escape => "Esc",
         KeyboardKey.LeftControl => "Ctrl",
-        KeyboardKey.Left => "←",
-        KeyboardKey.Right => "→",
-        KeyboardKey.Up => "↑",
-        KeyboardKey.Down => "↓",
+        KeyboardKey.Left => "Left",
+        KeyboardKey.Right => "Right",
+        KeyboardKey.Up => "Up",
+        KeyboardKey.Down => "Down",
         KeyboardKey.Enter => "Enter",
         KeyboardKey.Tab => "Tab",
         _ => key.ToString(),
@@ -54,10 +54,10 @@ public static class ControlNames
         GamepadButton.RightTrigger2 => "RT",
         GamepadButton.LeftThumb => "L3",
         GamepadButton.RightThumb => "R3",
-        GamepadButton.LeftFaceUp => "D-pad ↑",
-        GamepadButton.LeftFaceRight => "D-pad →",
-        GamepadButton.LeftFaceDown => "D-pad ↓",
-        GamepadButton.LeftFaceLeft => "D-pad ←",
+        GamepadButton.LeftFaceUp => "D-pad up",
+        GamepadButton.LeftFaceRight => "D-pad right",
+        GamepadButton.LeftFaceDown => "D-pad down",
+        GamepadButton.LeftFaceLeft => "D-pad left",
         GamepadButton.MiddleLeft => "View",
         GamepadButton.MiddleRight => "Menu",
         _ => button.ToString(),

@@ -22,7 +22,7 @@ public sealed class FontLibrary : IDisposable
     public FontLibrary(PlatformLog log, string? contentFolder = null)
     {
         string folder = Path.Combine(contentFolder ?? Path.Combine(AppContext.BaseDirectory, "content"), "fonts");
-        int[] codepoints = [.. Enumerable.Range(32, 95), .. Enumerable.Range(160, 96), 0x2190, 0x2191, 0x2192, 0x2193, 0x2022];
+        int[] codepoints = [.. Enumerable.Range(32, 95), .. Enumerable.Range(160, 96), 0x2022];
         regularSmall = Load(log, Path.Combine(folder, "Play-Regular.ttf"), SmallSize, codepoints);
         regularLarge = Load(log, Path.Combine(folder, "Play-Regular.ttf"), LargeSize, codepoints);
         boldSmall = Load(log, Path.Combine(folder, "Play-Bold.ttf"), SmallSize, codepoints);

@@ -31,6 +31,7 @@ public static class PropModels
         add("Barrel", ModelCategory.Prop, Barrel);
         add("Spawner", ModelCategory.Prop, Spawner);
         add("ExitZone", ModelCategory.Prop, ExitZone);
+        add("Crosshair", ModelCategory.Prop, Crosshair);
         add("Grenade", ModelCategory.Prop, (b, c) => GrenadeBody(b, 1f));
         add("Dynamite", ModelCategory.Prop, (b, c) => DynamiteBody(b, c.Time, 1f));
     }
@@ -209,6 +210,16 @@ public static class PropModels
         b.Drum(new Vector3(0, 0.02f, 0), 3f, 0.04f, Palette.Hex("#103018", 0.7f), Palette.Glow("#40ff70", 0.9f * pulse));
         b.Drum(new Vector3(0, 1.2f, 0), 3f, 2.4f, Palette.Hex("#40ff70", 0.12f), Palette.Glow("#40ff70", 0.25f * pulse));
         b.Light(new Vector3(0, 1f, 0), 5f, new Vector3(0.3f, 1f, 0.4f), 0.8f);
+    }
+
+    /// <summary>The weapon's aim marker: a glowing ring and dot facing the camera, lifted off the surface it marks.</summary>
+    private static void Crosshair(ModelBuilder b, ModelContext c)
+    {
+        float pulse = 1f + 0.08f * MathF.Sin(c.Time * 10f);
+        var red = Palette.Hex("#ff3a2a");
+        var glow = Palette.Glow("#ff3a2a", 2.5f);
+        b.Part(Shape.Torus, new Vector3(0, 0, 0.06f), new Vector3(0.32f * pulse, 0.32f * pulse, 0.1f), Rotations.AlongZ, red, glow);
+        b.Ball(new Vector3(0, 0, 0.06f), 0.05f, red, glow);
     }
 
     public static void GrenadeBody(ModelBuilder b, float scale)
