@@ -80,7 +80,11 @@ public static class DesktopHost
             view.Collect(world, dt);
             window.BeginFrame();
             renderer.Draw(list, view.View, view.Lighting, window.Width, window.Height);
-            if (ui is not null) hud.Draw(ui, window.Height);
+            if (ui is not null)
+            {
+                hud.DrawWorldCanvases(ui, renderer.Camera, view.View);
+                hud.Draw(ui, window.Height);
+            }
             controlsPage.Draw(window.Width, window.Height);
 
             frames++;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Zorvane.Desktop.Controls;
+using Zorvane.Desktop.Rendering;
 using Zorvane.Platform.Diagnostics;
 using Zorvane.Platform.UI;
 using UiColor = Zorvane.Platform.UI.Color32;
@@ -28,6 +29,44 @@ public sealed class HudRenderer
         sprites = new SpritePainter(log);
     }
 
+    /// <summary>
+    /// World-space canvases (the bars over enemies) are projected through the camera and drawn flat
+    /// over the scene, so that they stay readable in front of whatever stands behind them.
+    /// </summary>
+    public void DrawWorldCanvases(UiSystem ui, Camera3D camera, ViewPoint view)
+    {
+        Span<Vector2> corners = stackalloc Vector2[4];
+        foreach (var canvas in ui.Canvases)
+        {
+            if (canvas.renderMode != CanvasRenderMode.WorldSpace) continue;
+            items.Clear();
+            ui.CollectDrawItems(canvas, items);
+            var toWorld = canvas.SceneObject.LocalToWorld;
+            foreach (var item in items)
+            {
+                if (item.Graphic is not Image image) continue;
+                var color = ToColor(image.color);
+                if (color.A == 0) continue;
+                var r = image.FilledRect(item.ScreenRect);
+                if (r.Width <= 0f || r.Height <= 0f) continue;
+                bool visible = true;
+                for (int i = 0; i < 4; i++)
+                {
+                    var local = new Vector3(i is 0 or 3 ? r.X : r.XMax, i < 2 ? r.Y : r.YMax, 0f);
+                    var world = Vector3.Transform(local, toWorld);
+                    if (Vector3.Dot(world - view.Position, view.Forward) < 0.2f)
+                    {
+                        visible = false;
+                        break;
+                    }
+                    corners[i] = Raylib.GetWorldToScreen(DrawSpace.Point(world), camera);
+                }
+                if (!visible) continue;
+                Quad(corners[0], corners[1], corners[2], corners[3], color);
+            }
+        }
+    }
+
     public void Draw(UiSystem ui, int screenHeight)
     {
         items.Clear();
@@ -48,6 +87,19 @@ public sealed class HudRenderer
                 if (button.IsActiveAndEnabled) KeyHint(controls.HintFor(button.buttonName), ToScreen(button.ScreenRect, screenHeight), ui.ScaleOf(button.SceneObject));
             }
         }
+    }
+
+    private static void Quad(Vector2 a, Vector2 b, Vector2 c, Vector2 d, Color color)
+    {
+        Triangle(a, b, c, color);
+        Triangle(a, c, d, color);
+    }
+
+    private static void Triangle(Vector2 a, Vector2 b, Vector2 c, Color color)
+    {
+        float cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
+        if (cross < 0f) Raylib.DrawTriangle(a, b, c, color);
+        else Raylib.DrawTriangle(a, c, b, color);
     }
 
     /// <summary>Widget rectangles count from the bottom-left corner; raylib draws from the top-left.</summary>

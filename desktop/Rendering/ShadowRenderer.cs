@@ -13,6 +13,9 @@ public sealed class ShadowRenderer : IDisposable
     private const float Darkness = 0.6f;
     private const float FadeHeight = 5f;
 
+    // A blob has no outline to match the body, so it leans only part of the way the sun says.
+    private const float Lean = 0.45f;
+
     private readonly Texture2D blob;
 
     public ShadowRenderer()
@@ -38,7 +41,7 @@ public sealed class ShadowRenderer : IDisposable
             if (!(c.Radius > 0f) || height < -0.1f || height > FadeHeight) continue;
             float strength = Darkness * (1f - Math.Max(height, 0f) / FadeHeight);
             // The shadow lands where the sun's ray through the body's centre meets the ground.
-            var ground = new Vector3(c.Center.X - towardSun.X * height / up, c.GroundY + 0.03f, c.Center.Z - towardSun.Z * height / up);
+            var ground = new Vector3(c.Center.X - towardSun.X * Lean * height / up, c.GroundY + 0.03f, c.Center.Z - towardSun.Z * Lean * height / up);
             float r = c.Radius * (1f + 0.25f * Math.Max(height, 0f) / FadeHeight);
             Rlgl.Color4ub(0, 0, 0, (byte)(strength * 255f));
             Corner(ground, -r, -r, 0, 0);
