@@ -12,6 +12,14 @@ public interface IDeviceState
     /// <summary>Mouse movement since the last frame, in pixels.</summary>
     Vector2 MouseDelta { get; }
 
+    /// <summary>Where the mouse is, in window pixels from the top-left corner.</summary>
+    Vector2 MousePosition { get; }
+
+    Vector2 MouseWheel { get; }
+
+    /// <summary>Characters typed since the last frame; backspace is '\b', Enter is '\n'.</summary>
+    string TakeTypedText();
+
     bool IsGamepadAvailable { get; }
 
     bool IsGamepadButtonDown(int button);

@@ -17,11 +17,15 @@ public sealed class InputDevices
     private readonly ControlFrame frame = new();
     private readonly HashSet<string> held = new(StringComparer.Ordinal);
     private readonly HashSet<string> commandsBefore = new(StringComparer.Ordinal);
+    private readonly IDeviceState withoutLeftButton;
+    private bool leftWasDown;
+    private bool leftOnWidget;
 
     public InputDevices(ControlMap map, IDeviceState devices)
     {
         this.map = map;
         this.devices = devices;
+        withoutLeftButton = new LeftButtonHidden(devices);
     }
 
     /// <summary>This frame's reading of the control table.</summary>
@@ -34,18 +38,24 @@ public sealed class InputDevices
     public void Poll(InputSystem input, UiSystem? ui, int screenWidth, int screenHeight)
     {
         input.SetScreenSize(screenWidth, screenHeight);
-        var mouse = Raylib.GetMousePosition();
+        var mouse = devices.MousePosition;
         // The widgets count pixels from the bottom-left corner; the window from the top-left.
-        input.SetMousePosition(new Vector2(mouse.X, screenHeight - mouse.Y));
-        for (int b = 0; b < InputSystem.MouseButtonCount; b++) input.SetMouseButton(b, Raylib.IsMouseButtonDown((MouseButton)b));
-        var wheel = Raylib.GetMouseWheelMoveV();
+        var pointer = new Vector2(mouse.X, screenHeight - mouse.Y);
+        input.SetMousePosition(pointer);
+        bool left = devices.IsMouseButtonDown((int)MouseButton.Left);
+        if (left && !leftWasDown) leftOnWidget = ui is not null && IsControl(ui.Raycast(pointer));
+        leftWasDown = left;
+        input.SetMouseButton(0, left && leftOnWidget);
+        for (int b = 1; b < InputSystem.MouseButtonCount; b++) input.SetMouseButton(b, devices.IsMouseButtonDown(b));
+        var wheel = devices.MouseWheel;
         if (wheel != Vector2.Zero) input.AddMouseScroll(wheel);
 
         bool typing = ui?.FocusedField is not null;
-        foreach (var (key, raylibKey) in KeyTranslation.All) input.SetKey(key, Raylib.IsKeyDown(raylibKey));
-        TypedText(input);
+        foreach (var (key, raylibKey) in KeyTranslation.All) input.SetKey(key, devices.IsKeyDown((int)raylibKey));
+        string typed = devices.TakeTypedText();
+        if (typed.Length > 0) input.TypeText(typed);
 
-        map.Evaluate(devices, frame);
+        map.Evaluate(leftOnWidget ? withoutLeftButton : devices, frame);
         if (typing) frame.Clear();
         Apply(input, frame);
         if (ui is not null) PushSticks(ui, frame);
@@ -57,6 +67,21 @@ public sealed class InputDevices
         }
         commandsBefore.Clear();
         commandsBefore.UnionWith(frame.WindowCommands);
+    }
+
+    /// <summary>
+    /// A left click on an on-screen button, field or slider belongs to that widget; anywhere else
+    /// (the open view, which is the camera's touch area) it is the desktop's fire button and the
+    /// camera turns with the mouse instead of with a dragged stick.
+    /// </summary>
+    private static bool IsControl(Graphic? hit)
+    {
+        if (hit is null) return false;
+        for (var o = hit.SceneObject; o is not null; o = o.Parent)
+        {
+            if (o.GetComponent<FloatingJoystick>() is not null) return false;
+        }
+        return true;
     }
 
     /// <summary>Presses and releases virtual buttons on changes only, so on-screen presses of the same button stay counted.</summary>
@@ -86,15 +111,5 @@ public sealed class InputDevices
                 stick.DeviceDirection = stick is FloatingJoystick ? controls.Look : controls.Move;
             }
         }
-    }
-
-    private static void TypedText(InputSystem input)
-    {
-        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
-        {
-            if (c is > 0 and <= 0x10FFFF and not (>= 0xD800 and <= 0xDFFF)) input.TypeText(char.ConvertFromUtf32(c));
-        }
-        if (Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) input.TypeText("\b");
-        if (Raylib.IsKeyPressed(KeyboardKey.Enter)) input.TypeText("\n");
     }
 }

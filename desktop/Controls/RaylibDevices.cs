@@ -12,6 +12,22 @@ public sealed class RaylibDevices : IDeviceState
 
     public Vector2 MouseDelta => Raylib.GetMouseDelta();
 
+    public Vector2 MousePosition => Raylib.GetMousePosition();
+
+    public Vector2 MouseWheel => Raylib.GetMouseWheelMoveV();
+
+    public string TakeTypedText()
+    {
+        var text = new System.Text.StringBuilder();
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+        {
+            if (c is > 0 and <= 0x10FFFF and not (>= 0xD800 and <= 0xDFFF)) text.Append(char.ConvertFromUtf32(c));
+        }
+        if (Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) text.Append('\b');
+        if (Raylib.IsKeyPressed(KeyboardKey.Enter)) text.Append('\n');
+        return text.ToString();
+    }
+
     public bool IsGamepadAvailable => Raylib.IsGamepadAvailable(0);
 
     public bool IsGamepadButtonDown(int button) => Raylib.IsGamepadButtonDown(0, (GamepadButton)button);

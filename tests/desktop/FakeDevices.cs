@@ -16,6 +16,19 @@ internal sealed class FakeDevices : IDeviceState
 
     public Vector2 MouseDelta { get; set; }
 
+    public Vector2 MousePosition { get; set; }
+
+    public Vector2 MouseWheel { get; set; }
+
+    public string Typed { get; set; } = "";
+
+    public string TakeTypedText()
+    {
+        string t = Typed;
+        Typed = "";
+        return t;
+    }
+
     public bool IsGamepadAvailable { get; set; }
 
     public bool IsKeyDown(int key) => Keys.Contains(key);
