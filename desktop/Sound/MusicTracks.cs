@@ -17,10 +17,11 @@ public static class MusicTracks
                 float t = barStart + step * beat / 2;
                 int note = root + (step % 4 == 3 ? 12 : 0);
                 float f = Synth.Midi(note - 12);
-                s.Tone(t, beat * 0.45f, f, f, Wave.Saw, 0.35f, 0.003f, 0.05f);
+                s.Tone(t, beat * 0.45f, f, f, Wave.Triangle, 0.5f, 0.003f, 0.05f);
+                s.Tone(t, beat * 0.3f, f * 2f, f * 2f, Wave.Saw, 0.08f, 0.003f, 0.04f);
                 if (step % 4 == 0) s.Tone(t, 0.18f, 110, 40, Wave.Sine, 0.9f, 0.001f, 0.12f);
                 if (step % 8 == 4) s.Noise(t, 0.16f, 0.45f, 3500, 1500, 0.001f, 0.12f);
-                s.Click(t, step % 2 == 1 ? 0.22f : 0.12f, 0.02f);
+                s.Click(t, step % 2 == 1 ? 0.09f : 0.05f, 0.02f);
             }
             int[] chord = [root + 12, root + 15, root + 19];
             foreach (int n in chord)
@@ -29,7 +30,7 @@ public static class MusicTracks
                 s.Tone(barStart, 16 * beat / 2, f, f, Wave.Triangle, 0.12f, 0.3f, 0.5f, 5f, 0.004f);
             }
         }
-        return s.LowPass(5000).Saturate(1.2f).Normalize(0.55f);
+        return s.LowPass(6000).Saturate(1.1f).Normalize(0.55f);
     }
 
     public static Synth Menu()

@@ -36,13 +36,15 @@ public sealed class Synth
     /// <summary>Adds noise through a low-pass whose cutoff slides from <paramref name="cutoffFrom"/> to <paramref name="cutoffTo"/> Hz.</summary>
     public Synth Noise(float start, float length, float gain, float cutoffFrom, float cutoffTo, float attack = 0.002f, float release = 0.1f)
     {
-        float low = 0f;
+        // Two poles: one alone lets too much hiss through for rumbles and thuds.
+        float low = 0f, lower = 0f;
         ForEach(start, length, (i, t, n) =>
         {
             float cutoff = cutoffFrom + (cutoffTo - cutoffFrom) * (t / length);
             float a = Alpha(cutoff);
             low += a * (NextNoise() - low);
-            buffer[i] += low * gain * Envelope(t, length, attack, release);
+            lower += a * (low - lower);
+            buffer[i] += lower * 1.6f * gain * Envelope(t, length, attack, release);
         });
         return this;
     }
@@ -53,8 +55,13 @@ public sealed class Synth
     /// <summary>Smooths the whole buffer: lower cutoffs sound duller and further away.</summary>
     public Synth LowPass(float cutoff)
     {
-        float a = Alpha(cutoff), y = 0f;
-        for (int i = 0; i < buffer.Length; i++) buffer[i] = y += a * (buffer[i] - y);
+        float a = Alpha(cutoff), y = 0f, z = 0f;
+        for (int i = 0; i < buffer.Length; i++)
+        {
+            y += a * (buffer[i] - y);
+            z += a * (y - z);
+            buffer[i] = z;
+        }
         return this;
     }
 
