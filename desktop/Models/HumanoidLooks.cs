@@ -6,14 +6,14 @@ public static class HumanoidLooks
     /// <summary>The player: dark armour with orange trim, a cyan visor and a backpack.</summary>
     public static readonly HumanoidLook Commander = new()
     {
-        Torso = Palette.Hex("#4c5b6c"),
-        Legs = Palette.Hex("#36404c"),
+        Torso = Palette.Hex("#6a7e94"),
+        Legs = Palette.Hex("#4a5666"),
         Accent = Palette.Hex("#ff8a1f"),
         Glow = Palette.Glow("#3ce8ff"),
         Head = HeadStyle.Helmet,
         ShoulderPads = true,
         Backpack = true,
-        Skin = Palette.Hex("#3a434e"),
+        Skin = Palette.Hex("#3e4854"),
     };
 
     /// <summary>Freed people: plain clothes, bare heads.</summary>

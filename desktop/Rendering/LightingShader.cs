@@ -10,7 +10,7 @@ namespace Zorvane.Desktop.Rendering;
 /// </summary>
 public sealed class LightingShader : IDisposable
 {
-    public const int MaxPointLights = 8;
+    public const int MaxPointLights = 4;
 
     private const float SunStrength = 1.3f;
     private const float AmbientStrength = 1.1f;

@@ -4,49 +4,47 @@ using Raylib_cs;
 namespace Zorvane.Desktop.Rendering;
 
 /// <summary>
-/// The GPU meshes of the unit primitives, made once per window. raylib builds cylinders and cones
-/// upward from their base; the recentring matrix moves them onto the origin like the other shapes.
+/// The unit primitives twice over: as triangle lists for the batch and as GPU meshes for the few
+/// see-through items drawn one by one. Both come from <see cref="ShapeGeometry"/>.
 /// </summary>
 public sealed class MeshLibrary : IDisposable
 {
     private readonly Mesh[] meshes;
-    private readonly Matrix4x4[] recentre;
+    private readonly (Vector3[] Positions, Vector3[] Normals)[] geometry;
 
     public MeshLibrary()
     {
         var shapes = Enum.GetValues<Shape>();
         meshes = new Mesh[shapes.Length];
-        recentre = new Matrix4x4[shapes.Length];
+        geometry = new (Vector3[], Vector3[])[shapes.Length];
         foreach (var shape in shapes)
         {
-            meshes[(int)shape] = Generate(shape);
-            recentre[(int)shape] = shape switch
-            {
-                Shape.Cylinder or Shape.Cone => Matrix4x4.CreateTranslation(0, -0.5f, 0),
-                Shape.Torus => Matrix4x4.CreateRotationX(MathF.PI / 2),
-                _ => Matrix4x4.Identity,
-            };
+            geometry[(int)shape] = ShapeGeometry.Build(shape);
+            meshes[(int)shape] = Upload(geometry[(int)shape]);
         }
     }
 
     public Mesh this[Shape shape] => meshes[(int)shape];
 
-    public Matrix4x4 Recentre(Shape shape) => recentre[(int)shape];
+    public (Vector3[] Positions, Vector3[] Normals) Geometry(Shape shape) => geometry[(int)shape];
 
     public void Dispose()
     {
         foreach (var mesh in meshes) Raylib.UnloadMesh(mesh);
     }
 
-    private static Mesh Generate(Shape shape) => shape switch
+    private static unsafe Mesh Upload((Vector3[] Positions, Vector3[] Normals) g)
     {
-        Shape.Cube => Raylib.GenMeshCube(1, 1, 1),
-        Shape.Sphere => Raylib.GenMeshSphere(0.5f, 6, 8),
-        Shape.Cylinder => Raylib.GenMeshCylinder(0.5f, 1, 8),
-        Shape.Cone => Raylib.GenMeshCone(0.5f, 1, 8),
-        Shape.Torus => Raylib.GenMeshTorus(0.25f, 0.8f, 12, 6),
-        Shape.Plane => Raylib.GenMeshPlane(1, 1, 1, 1),
-        Shape.HemiSphere => Raylib.GenMeshHemiSphere(0.5f, 4, 8),
-        _ => throw new ArgumentOutOfRangeException(nameof(shape)),
-    };
+        var mesh = new Mesh(g.Positions.Length, g.Positions.Length / 3);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocTexCoords();
+        for (int i = 0; i < g.Positions.Length; i++)
+        {
+            ((Vector3*)mesh.Vertices)[i] = g.Positions[i];
+            ((Vector3*)mesh.Normals)[i] = g.Normals[i];
+        }
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
+    }
 }

@@ -24,7 +24,7 @@ public sealed unsafe class PrimitiveBatch : IDisposable
     public PrimitiveBatch(MeshLibrary library)
     {
         shapes = new (Vector3[], Vector3[])[Enum.GetValues<Shape>().Length];
-        foreach (var shape in Enum.GetValues<Shape>()) shapes[(int)shape] = Unpack(library[shape], library.Recentre(shape));
+        foreach (var shape in Enum.GetValues<Shape>()) shapes[(int)shape] = library.Geometry(shape);
 
         for (int i = 0; i < RingSize; i++)
         {
@@ -107,20 +107,4 @@ public sealed unsafe class PrimitiveBatch : IDisposable
         return drawn;
     }
 
-    /// <summary>The shape's triangles as a flat list (indices expanded), already moved onto the origin.</summary>
-    private static (Vector3[], Vector3[]) Unpack(Mesh source, Matrix4x4 recentre)
-    {
-        var vertices = (Vector3*)source.Vertices;
-        var normals = (Vector3*)source.Normals;
-        int n = source.Indices != null ? source.TriangleCount * 3 : source.VertexCount;
-        var positions = new Vector3[n];
-        var outNormals = new Vector3[n];
-        for (int i = 0; i < n; i++)
-        {
-            int v = source.Indices != null ? source.Indices[i] : i;
-            positions[i] = Vector3.Transform(vertices[v], recentre);
-            outNormals[i] = Vector3.Normalize(Vector3.TransformNormal(normals[v], recentre));
-        }
-        return (positions, outNormals);
-    }
 }

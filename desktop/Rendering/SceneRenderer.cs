@@ -104,7 +104,8 @@ public sealed class SceneRenderer : IDisposable
 
     private void SetLighting(RenderList list, ViewPoint view, SceneLighting scene)
     {
-        int pointCount = NearestLights(list.PointLights, view.Position);
+        // Lamps nearest to where the player looks matter most; the shader can afford only a few.
+        int pointCount = NearestLights(list.PointLights, view.Position + view.Forward * 8f);
         lighting.SetFrame(new LightingFrame(
             DrawSpace.Point(scene.TowardSun),
             scene.SunColor,
@@ -118,11 +119,11 @@ public sealed class SceneRenderer : IDisposable
             pointCount));
     }
 
-    private int NearestLights(List<PointLight> all, Vector3 eye)
+    private int NearestLights(List<PointLight> all, Vector3 focus)
     {
         if (all.Count > LightingShader.MaxPointLights)
         {
-            all.Sort((a, b) => Vector3.DistanceSquared(a.Position, eye).CompareTo(Vector3.DistanceSquared(b.Position, eye)));
+            all.Sort((a, b) => (Vector3.Distance(a.Position, focus) - a.Range).CompareTo(Vector3.Distance(b.Position, focus) - b.Range));
         }
         int n = Math.Min(all.Count, LightingShader.MaxPointLights);
         for (int i = 0; i < n; i++)
@@ -144,8 +145,7 @@ public sealed class SceneRenderer : IDisposable
             lighting.SetPattern(item.Pattern);
             lastPattern = item.Pattern;
         }
-        var world = meshes.Recentre(item.Shape) * item.World;
-        Raylib.DrawMesh(meshes[item.Shape], material, DrawSpace.ToRaylib(world));
+        Raylib.DrawMesh(meshes[item.Shape], material, DrawSpace.ToRaylib(item.World));
     }
 
     public static Color ToColor(Vector3 c) => ToColor(new Vector4(c, 1f));
