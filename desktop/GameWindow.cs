@@ -19,6 +19,11 @@ public sealed class GameWindow : IDisposable
     public GameWindow(PlatformLog log, string title, int targetFrameRate, bool fullscreen, bool uncapped)
     {
         this.log = log;
+        if (!DisplayAvailable())
+        {
+            log.Error("There is no display to open the game window on; run under a desktop session or xvfb-run, or use --headless.");
+            return;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, title);
@@ -36,6 +41,12 @@ public sealed class GameWindow : IDisposable
     }
 
     public bool IsOpen { get; }
+
+    /// <summary>raylib crashes instead of failing when X has no display, so look before opening.</summary>
+    public static bool DisplayAvailable() =>
+        !OperatingSystem.IsLinux()
+        || !string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable("DISPLAY"))
+        || !string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
     public bool CloseRequested => Raylib.WindowShouldClose();
 

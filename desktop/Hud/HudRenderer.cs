@@ -74,17 +74,23 @@ public sealed class HudRenderer
         foreach (var item in items)
         {
             var r = ToScreen(item.ScreenRect, screenHeight);
+            // Controls that cannot be used now (a weapon not yet bought, an empty throw) are drawn faded.
+            float fade = Usable(item.Graphic) ? 1f : 0.45f;
             switch (item.Graphic)
             {
-                case Image image: DrawImage(image, item.ScreenRect, screenHeight); break;
-                case UiText text: DrawText(text, r, ui.ScaleOf(text.SceneObject)); break;
+                case Image image: DrawImage(image, item.ScreenRect, screenHeight, fade); break;
+                case UiText text: DrawText(text, r, ui.ScaleOf(text.SceneObject), fade); break;
             }
         }
+        if (ui.FocusedField is { textComponent: { } typed } field && field.IsActiveAndEnabled) Caret(typed, ui, screenHeight);
         foreach (var canvas in ui.Canvases)
         {
             foreach (var button in canvas.SceneObject.GetComponentsInChildren<OnScreenButton>())
             {
-                if (button.IsActiveAndEnabled) KeyHint(controls.HintFor(button.buttonName), ToScreen(button.ScreenRect, screenHeight), ui.ScaleOf(button.SceneObject));
+                if (!button.IsActiveAndEnabled) continue;
+                var rect = ToScreen(button.ScreenRect, screenHeight);
+                if (button.IsPressed) Pressed(rect);
+                KeyHint(controls.HintFor(button.buttonName), rect, ui.ScaleOf(button.SceneObject));
             }
         }
     }
@@ -107,9 +113,39 @@ public sealed class HudRenderer
 
     public static Color ToColor(UiColor c) => new(c.r, c.g, c.b, c.a);
 
-    private void DrawImage(Image image, Rect full, int screenHeight)
+    private static bool Usable(Graphic graphic)
     {
-        var color = ToColor(image.color);
+        var selectable = graphic.SceneObject.GetComponentInParent<Selectable>();
+        return selectable is null || selectable.interactable;
+    }
+
+    private static Color Faded(Color c, float fade) => new(c.R, c.G, c.B, (byte)(c.A * fade));
+
+    /// <summary>A light ring round an on-screen button while it is held, so a mouse click shows.</summary>
+    private static void Pressed(Rectangle r)
+    {
+        var c = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
+        float radius = Math.Min(r.Width, r.Height) / 2;
+        Raylib.DrawCircleV(c, radius, new Color(255, 255, 255, 60));
+        Raylib.DrawRing(c, radius - 3f, radius + 1f, 0, 360, 48, new Color(255, 230, 170, 220));
+    }
+
+    /// <summary>The blinking insertion mark after the text of the field being typed into.</summary>
+    private void Caret(UiText text, UiSystem ui, int screenHeight)
+    {
+        if ((int)(Raylib.GetTime() * 2.0) % 2 == 1) return;
+        var r = ToScreen(text.ScreenRect, screenHeight);
+        float size = Math.Max(6f, text.fontSize * ui.ScaleOf(text.SceneObject));
+        string last = (text.text ?? "").Split('\n')[^1];
+        float w = fonts.Measure(last, size, text.bold).X;
+        int column = (int)text.alignment % 3;
+        float x = column switch { 0 => r.X + w, 1 => r.X + (r.Width + w) / 2, _ => r.X + r.Width };
+        Raylib.DrawRectangleRec(new Rectangle(x + 2f, r.Y + (r.Height - size) / 2, Math.Max(2f, size / 12f), size), ToColor(text.color));
+    }
+
+    private void DrawImage(Image image, Rect full, int screenHeight, float fade)
+    {
+        var color = Faded(ToColor(image.color), fade);
         if (color.A == 0) return;
         if (image.type == ImageType.Filled && image.fillMethod == FillMethod.Radial360)
         {
@@ -135,10 +171,10 @@ public sealed class HudRenderer
         sprites.Draw(image.sprite, target, color);
     }
 
-    private void DrawText(UiText text, Rectangle r, float scale)
+    private void DrawText(UiText text, Rectangle r, float scale, float fade)
     {
         if (string.IsNullOrEmpty(text.text)) return;
-        var color = ToColor(text.color);
+        var color = Faded(ToColor(text.color), fade);
         if (color.A == 0) return;
         float size = Math.Max(6f, text.fontSize * scale);
         var lines = Wrap(text.text, size, text.bold, r.Width);
