@@ -1,3 +1,4 @@
+using System.Numerics;
 using Zorvane.Platform.Scene;
 
 namespace Zorvane.Game.Health;
@@ -12,6 +13,9 @@ public sealed class HealthScript : Component
     public int healthCurrent;
 
     public int maxHealthCapacity = 400;
+
+    /// <summary>The single way damage reaches an object; <paramref name="hitPoint"/> is where the hit landed.</summary>
+    public void takeDamage(int damageAmount, Vector3 hitPoint) => healthCurrent -= damageAmount;
 
     protected override void OnEnabled() => healthCurrent = healthStarting;
 }
