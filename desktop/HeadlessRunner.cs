@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Zorvane.Desktop.Automation;
 using Zorvane.Game.Scenes;
 
 namespace Zorvane.Desktop;
@@ -23,6 +24,16 @@ public static class HeadlessRunner
             output.WriteLine($"There is no scene with index {scene}.");
             return 2;
         }
+        InputTimeline? timeline;
+        try
+        {
+            timeline = options.InputFile is null ? null : InputTimeline.Load(options.InputFile);
+        }
+        catch (Exception e) when (e is IOException or FormatException or UnauthorizedAccessException)
+        {
+            output.WriteLine($"The input file {options.InputFile} cannot be used: {e.Message}");
+            return 2;
+        }
         world.Scenes.LoadNow(scene);
 
         int frames = options.Frames ?? 1;
@@ -30,6 +41,7 @@ public static class HeadlessRunner
         var clock = new Stopwatch();
         for (int i = 0; i < frames; i++)
         {
+            timeline?.Apply(world, i + 1);
             clock.Restart();
             world.Step(FrameSeconds);
             milliseconds[i] = clock.Elapsed.TotalMilliseconds;
@@ -40,6 +52,7 @@ public static class HeadlessRunner
         double max = milliseconds[^1];
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"scene {world.Scenes.ActiveSceneIndex} '{world.Scenes.ActiveSceneName}': {frames} frames, median {median:0.000} ms, max {max:0.000} ms per frame, {world.ExceptionCount} exceptions"));
+        if (options.Report) output.WriteLine(RunReport.Write(world));
         return world.ExceptionCount > 0 ? 1 : 0;
     }
 }

@@ -3,6 +3,9 @@ using Zorvane.Game.Flow;
 using Zorvane.Game.Health;
 using Zorvane.Game.Player;
 using Zorvane.Game.Weapons;
+using System.Numerics;
+using Zorvane.Platform.Audio;
+using Zorvane.Platform.Rendering;
 using Zorvane.Platform.Scene;
 
 namespace Zorvane.Game.Scenes;
@@ -21,6 +24,8 @@ public static class GameTemplates
         library.Add(new Template("LevelController", LevelController));
         library.Add(new Template("SoundController", SoundController));
         library.Add(new Template("Player", Player));
+        library.Add(new Template("CameraRig", CameraRig));
+        EnvironmentTemplates.Register(library);
         return library;
     }
 
@@ -57,6 +62,20 @@ public static class GameTemplates
             holder.SetParent(root, keepWorldTransform: false);
             handler.weaponListCanGot.Add(holder.Add(new Weapon { weaponType = kind }));
         }
+    }
+
+    /// <summary>The rig, its pivot (child 0) and the main camera (the pivot's child 0).</summary>
+    private static void CameraRig(SceneObject root)
+    {
+        root.Tag = "CameraRig";
+        var pivot = new SceneObject("Pivot");
+        pivot.SetParent(root, keepWorldTransform: false);
+        pivot.LocalPosition = new Vector3(0f, 1.6f, 0f);
+        var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
+        camera.SetParent(pivot, keepWorldTransform: false);
+        camera.LocalPosition = new Vector3(0.7f, 0.35f, -3.4f);
+        camera.Add(new Camera { fieldOfView = 70f, nearClipPlane = 0.1f, farClipPlane = 400f });
+        camera.Add(new AudioListener());
     }
 
     private static void RoboMedical(SceneObject root)

@@ -4,6 +4,8 @@ using Zorvane.Platform.App;
 using Zorvane.Platform.Audio;
 using Zorvane.Platform.CameraKit;
 using Zorvane.Platform.Input;
+using Zorvane.Platform.Navigation;
+using Zorvane.Platform.Physics;
 using Zorvane.Platform.Purchasing;
 using Zorvane.Platform.Rendering;
 using Zorvane.Platform.Scene;
@@ -37,6 +39,8 @@ public static class ZorvaneGame
     /// <summary>The engine services every scene of the game relies on, in the order they depend on each other.</summary>
     public static void AddEngine(World world, IAudioDevice? audioDevice = null)
     {
+        world.AddSystem(new PhysicsSystem());
+        world.AddSystem(new NavigationSystem());
         world.AddSystem(new InputSystem());
         world.AddSystem(new UiSystem());
         world.AddSystem(new AudioSystem(audioDevice));

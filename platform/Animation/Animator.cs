@@ -95,6 +95,7 @@ public sealed class Animator : Component
 
     public AnimatorStateInfo GetCurrentState(int layer)
     {
+        if ((uint)layer >= (uint)layers.Length) throw new ArgumentOutOfRangeException(nameof(layer), layer, $"The animator on '{ObjectName}' has {layers.Length} layer(s).");
         var state = controller!.Layers[layer].States[layers[layer].State];
         return new AnimatorStateInfo(state.Name, layers[layer].Time, state.Length, state.Loop);
     }

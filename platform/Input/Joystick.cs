@@ -13,6 +13,7 @@ public abstract class Joystick : Widget, IPointerDownHandler, IDragHandler, IPoi
     private const int NoPointer = int.MinValue;
 
     private Vector2 input;
+    private Vector2 device;
     private float handleRange = 1f;
     private float deadZone;
     private int owner = NoPointer;
@@ -39,11 +40,21 @@ public abstract class Joystick : Widget, IPointerDownHandler, IDragHandler, IPoi
 
     public AxisOptions AxisOptions { get; set; } = AxisOptions.Both;
 
-    public Vector2 Direction => input;
+    /// <summary>
+    /// The direction that keys, a gamepad or a replayed input timeline give the stick; a finger on
+    /// the stick takes over from it. Kept inside the unit circle.
+    /// </summary>
+    public Vector2 DeviceDirection
+    {
+        get => device;
+        set => device = Sanitise(value);
+    }
 
-    public float Horizontal => input.X;
+    public Vector2 Direction => owner != NoPointer ? input : device;
 
-    public float Vertical => input.Y;
+    public float Horizontal => Direction.X;
+
+    public float Vertical => Direction.Y;
 
     public bool IsPressed => owner != NoPointer;
 
@@ -63,6 +74,15 @@ public abstract class Joystick : Widget, IPointerDownHandler, IDragHandler, IPoi
     {
         if (eventData.pointerId != owner) return;
         Release();
+    }
+
+    private static Vector2 Sanitise(Vector2 v)
+    {
+        if (!float.IsFinite(v.X) || !float.IsFinite(v.Y)) return Vector2.Zero;
+        float largest = MathF.Max(MathF.Abs(v.X), MathF.Abs(v.Y));
+        if (largest > 1f) v /= largest;
+        float length = v.Length();
+        return length > 1f ? v / length : v;
     }
 
     /// <summary>The centre of the stick on screen, in pixels.</summary>

@@ -101,7 +101,12 @@ public sealed class WebRequest : IDisposable
 
     private Outcome? Poll()
     {
-        if (outcome is null && running is { IsCompleted: true }) outcome = running.Result;
+        if (outcome is null && running is { IsCompleted: true })
+        {
+            outcome = running.IsCompletedSuccessfully
+                ? running.Result
+                : new Outcome(WebRequestResult.DataProcessingError, 0, null, running.Exception?.GetBaseException().Message ?? "The request was cancelled.");
+        }
         return outcome;
     }
 

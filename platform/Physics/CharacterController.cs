@@ -1,0 +1,125 @@
+using System.Numerics;
+
+namespace Zorvane.Platform.Physics;
+
+/// <summary>
+/// A character's upright capsule, moved by game code rather than by forces: it slides along walls,
+/// climbs steps up to <see cref="stepOffset"/>, and knows whether it stands on something. Queries
+/// hit it like any capsule collider, and loose rigid bodies are pushed out of its way.
+/// </summary>
+public sealed class CharacterController : Collider
+{
+    private float thickness = 0.5f;
+    private float length = 2f;
+    private Vector3 centre;
+    private float fallSpeed;
+    private bool warnedMotion;
+
+    public float radius
+    {
+        get => thickness;
+        set
+        {
+            thickness = Checked(value, "character radius");
+            GeometryChanged();
+        }
+    }
+
+    public float height
+    {
+        get => length;
+        set
+        {
+            length = Checked(value, "character height");
+            GeometryChanged();
+        }
+    }
+
+    /// <summary>Centre of the capsule in the object's own space.</summary>
+    public Vector3 center
+    {
+        get => centre;
+        set
+        {
+            centre = value;
+            GeometryChanged();
+        }
+    }
+
+    /// <summary>Tallest step the character walks up without jumping.</summary>
+    public float stepOffset { get; set; } = 0.3f;
+
+    /// <summary>Steepest slope, in degrees, the character walks up; steeper ones act as walls.</summary>
+    public float slopeLimit { get; set; } = 45f;
+
+    /// <summary>Gap kept between the capsule and what it touches, so that it never starts a move inside something.</summary>
+    public float skinWidth { get; set; } = 0.08f;
+
+    /// <summary>Whether the capsule touched something below it during the last move.</summary>
+    public bool isGrounded { get; private set; }
+
+    /// <summary>The speed of the last move, in units per second.</summary>
+    public Vector3 velocity { get; private set; }
+
+    public CollisionFlags collisionFlags { get; private set; }
+
+    /// <summary>
+    /// Walks at <paramref name="speed"/> (units per second; its vertical part is ignored) for this
+    /// frame's time, falling under gravity while not grounded. Returns whether it is grounded.
+    /// </summary>
+    public bool SimpleMove(Vector3 speed)
+    {
+        if (!Finite(speed)) return isGrounded;
+        float dt = World.Time.DeltaTime;
+        float gravity = World.GetSystem<PhysicsSystem>()?.gravity.Y ?? -9.81f;
+        if (isGrounded && fallSpeed < 0f) fallSpeed = 0f;
+        fallSpeed += gravity * dt;
+        Move(new Vector3(speed.X * dt, fallSpeed * dt, speed.Z * dt));
+        return isGrounded;
+    }
+
+    /// <summary>Moves by <paramref name="motion"/> (world units), stopping at and sliding along solid colliders.</summary>
+    public CollisionFlags Move(Vector3 motion)
+    {
+        if (!Finite(motion)) return collisionFlags;
+        var o = SceneObject;
+        Vector3 scale = Vector3.Abs(o.LossyScale);
+        Vector3 offset = Vector3.Transform(centre * o.LossyScale, o.Rotation);
+        Vector3 start = o.Position + offset;
+        Vector3 end = start + motion;
+        var flags = CollisionFlags.None;
+        if (World.GetSystem<PhysicsSystem>() is { } system && Proxy is not null)
+        {
+            system.EnsureSynced();
+            float r = thickness * MathF.Max(scale.X, scale.Z);
+            float halfSegment = MathF.Max(length * scale.Y * 0.5f - r, 0f);
+            end = start;
+            flags = system.Motion.Move(this, ref end, r, halfSegment, motion);
+        }
+        o.Position = end - offset;
+        float dt = World.Time.DeltaTime;
+        velocity = dt > 0f ? (end - start) / dt : Vector3.Zero;
+        collisionFlags = flags;
+        isGrounded = (flags & CollisionFlags.Below) != 0;
+        return flags;
+    }
+
+    internal override WorldShape Describe(Vector3 position, Quaternion rotation, Vector3 scale)
+    {
+        Vector3 s = Vector3.Abs(scale);
+        float r = thickness * MathF.Max(s.X, s.Z);
+        float halfSegment = MathF.Max(length * s.Y * 0.5f - r, 0f);
+        return WorldShape.Capsule(WorldCentre(position, rotation, scale, centre), Quaternion.Identity, r, halfSegment);
+    }
+
+    private bool Finite(Vector3 v)
+    {
+        if (float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z)) return true;
+        if (!warnedMotion)
+        {
+            World.Log.Warning($"{this}: move {v} is not a usable vector; the character stays put (reported once).");
+            warnedMotion = true;
+        }
+        return false;
+    }
+}

@@ -1,0 +1,8 @@
+namespace Zorvane.Platform.Physics;
+
+internal enum ShapeKind : byte
+{
+    Sphere,
+    Capsule,
+    Box,
+}
