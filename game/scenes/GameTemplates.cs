@@ -71,10 +71,10 @@ public static class GameTemplates
         var pivot = new SceneObject("Pivot");
         pivot.SetParent(root, keepWorldTransform: false);
         pivot.LocalPosition = new Vector3(0f, 1.6f, 0f);
-        var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
+        var camera = new SceneObject("Main Camera") { Tag = Platform.Rendering.Camera.MainCameraTag };
         camera.SetParent(pivot, keepWorldTransform: false);
         camera.LocalPosition = new Vector3(0.7f, 0.35f, -3.4f);
-        camera.Add(new Camera { fieldOfView = 70f, nearClipPlane = 0.1f, farClipPlane = 400f });
+        camera.Add(new Platform.Rendering.Camera { fieldOfView = 70f, nearClipPlane = 0.1f, farClipPlane = 400f });
         camera.Add(new AudioListener());
     }
 

@@ -23,7 +23,6 @@ public sealed class MyWhiteMageController : Component
     private const float MarkerReach = 6f;
 
     private bool canUlt;
-    private bool useUlt;
     private ParticleSystem? currEffect;
     private ParticleSystem? Effect;
     private bool casting;
@@ -327,7 +326,6 @@ public sealed class MyWhiteMageController : Component
         }
         icon?.SetActive(false);
         canUlt = false;
-        useUlt = false;
     }
 
     /// <summary>A copy of the cast effect on every screen target near the player, gone after the cast time.</summary>

@@ -6,6 +6,7 @@ using Zorvane.Game.Player;
 using Zorvane.Platform.Animation;
 using Zorvane.Platform.Audio;
 using Zorvane.Platform.Input;
+using Zorvane.Platform.Navigation;
 using Zorvane.Platform.Physics;
 using Zorvane.Platform.Scene;
 
@@ -383,6 +384,7 @@ public sealed class WeaponHandler : Component
 
     private static void SetEnemyActive(SceneObject enemy, EnemyAttackScript attack, bool active)
     {
+        if (enemy.GetComponent<NavMeshAgent>() is { } agent) agent.enabled = active;
         if (enemy.GetComponent<EnemyMovementScript>() is { } movement) movement.enabled = active;
         if (enemy.GetComponent<EnemyAggroDetectionScript>() is { } detection) detection.enabled = active;
         attack.enabled = active;
