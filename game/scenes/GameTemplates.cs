@@ -16,14 +16,16 @@ namespace Zorvane.Game.Scenes;
 /// </summary>
 public static class GameTemplates
 {
-    public static TemplateLibrary Create()
+    /// <param name="weapons">The weapon table; the one next to the executable when not given.</param>
+    public static TemplateLibrary Create(WeaponCatalog? weapons = null)
     {
+        var catalog = weapons ?? WeaponCatalog.LoadBesideExecutable();
         var library = new TemplateLibrary();
         var medical = library.Add(new Template("RoboMedical", RoboMedical));
         library.Add(new Template("GameController", root => GameController(root, medical)));
         library.Add(new Template("LevelController", LevelController));
         library.Add(new Template("SoundController", SoundController));
-        library.Add(new Template("Player", Player));
+        library.Add(new Template("Player", root => Player(root, catalog)));
         library.Add(new Template("CameraRig", CameraRig));
         EnvironmentTemplates.Register(library);
         return library;
@@ -49,19 +51,13 @@ public static class GameTemplates
         root.Add(new SoundController());
     }
 
-    private static void Player(SceneObject root)
+    private static void Player(SceneObject root, WeaponCatalog weapons)
     {
         root.Tag = "Player";
         root.Add(new CharacterMovementScript());
         root.Add(new ThirdPersonInputScript());
         root.Add(new HealthScript { objectHealthType = ObjectHealthType.Player, healthStarting = 1000 });
-        var handler = root.Add(new WeaponHandler { enabled = false });
-        foreach (var kind in Enum.GetValues<WeaponType>().Where(k => k <= WeaponType.SciFi_08))
-        {
-            var holder = new SceneObject(kind.ToString());
-            holder.SetParent(root, keepWorldTransform: false);
-            handler.weaponListCanGot.Add(holder.Add(new Weapon { weaponType = kind }));
-        }
+        PlayerArsenal.Build(root, weapons);
     }
 
     /// <summary>The rig, its pivot (child 0) and the main camera (the pivot's child 0).</summary>
