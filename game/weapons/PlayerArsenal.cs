@@ -48,6 +48,8 @@ public static class PlayerArsenal
             handler.weaponListCanGot.Add(weapon);
         }
 
+        // The starting pistol is in the hand; the first frame reloads it from the saved reserve.
+        handler.currentweapon = handler.weaponListCanGot[0];
         handler.myWhiteMageController = Spells(player);
         return handler;
     }

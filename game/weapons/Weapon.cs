@@ -269,19 +269,24 @@ public sealed class Weapon : Component
             physics.SphereCast(origin, weaponSetting.radiusShootRay, castDirections[i], out casts[i], weaponSetting.range, weaponSetting.bulletLayers);
         }
 
+        int chosen = ChooseAim(casts);
+        nearestEnemyHitDir = castDirections[chosen];
+        return casts[chosen];
+    }
+
+    /// <summary>
+    /// The cast to shoot along: the nearest one whose collider is tagged "enemy", the later one in
+    /// ray order on equal distances; without any enemy the forward cast (index 0), whatever it hit.
+    /// </summary>
+    internal static int ChooseAim(ReadOnlySpan<RaycastHit> casts)
+    {
         int chosen = -1;
         for (int i = 0; i < casts.Length; i++)
         {
             if (casts[i].collider is not { } hitCollider || hitCollider.SceneObject.Tag != "enemy") continue;
             if (chosen < 0 || casts[i].distance <= casts[chosen].distance) chosen = i;
         }
-        if (chosen < 0)
-        {
-            nearestEnemyHitDir = castDirections[0];
-            return casts[0];
-        }
-        nearestEnemyHitDir = castDirections[chosen];
-        return casts[chosen];
+        return Math.Max(chosen, 0);
     }
 
     private void PlaceCrosshair(RaycastHit hit)

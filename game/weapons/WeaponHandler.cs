@@ -352,7 +352,7 @@ public sealed class WeaponHandler : Component
     /// than remembering whom it froze, and a freeze started meanwhile restarts the countdown, so
     /// only the last freeze's release frees anyone.
     /// </summary>
-    private IEnumerator freezeAllEnemies()
+    internal IEnumerator freezeAllEnemies()
     {
         time_freezing = FreezeSeconds;
         if (World.GetSystem<PhysicsSystem>() is { } physics)
