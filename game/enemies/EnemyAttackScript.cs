@@ -2,5 +2,5 @@ using Zorvane.Platform.Scene;
 
 namespace Zorvane.Game.Enemies;
 
-/// <summary>An enemy's attack on its current target; disabled while the enemy is hit-stunned or frozen.</summary>
+/// <summary>An enemy's strikes. Health switches it off while the enemy is stunned by a hit and once it dies.</summary>
 public sealed class EnemyAttackScript : Component;

@@ -2,5 +2,5 @@ using Zorvane.Platform.Scene;
 
 namespace Zorvane.Game.Enemies;
 
-/// <summary>Moves an enemy toward its target on the navigation mesh.</summary>
+/// <summary>A walking enemy's movement toward its target; switched off when the enemy dies.</summary>
 public sealed class EnemyMovementScript : Component;

@@ -5,14 +5,17 @@ namespace Zorvane.Game.Player;
 /// <summary>The player's input: reads the sticks and buttons and drives the weapons and throws.</summary>
 public sealed class ThirdPersonInputScript : Component
 {
-    /// <summary>Set when the level is won; the player dances and the weapon handler stops reading its buttons.</summary>
-    public bool levelDone;
+    /// <summary>Set by the player's health when the player dies; input is ignored from then on.</summary>
+    public bool isDead;
 
-    /// <summary>A grenade throw is in progress; no special attack starts meanwhile.</summary>
+    /// <summary>A grenade throw is in progress; the grenade thrower clears it.</summary>
     public bool shootingGrenade;
 
-    /// <summary>A dynamite throw is in progress; no special attack starts meanwhile.</summary>
+    /// <summary>Dynamite is being put down; the dynamite thrower clears it.</summary>
     public bool shootingDynamit;
+
+    /// <summary>Set when the level is won; the player dances and the weapon handler stops reading its buttons.</summary>
+    public bool levelDone;
 
     /// <summary>The first special attack is running; set and cleared by the weapon handler.</summary>
     public bool specAttacking;

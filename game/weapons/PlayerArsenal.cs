@@ -27,7 +27,8 @@ public static class PlayerArsenal
             specAttackSound = new AudioClip("spells/blast_cast", 3f),
             specAttackSecondSound = new AudioClip("spells/freeze_cast", 2.5f),
         });
-        handler.userSetting.RightHand = Point(player, "RightHand", new Vector3(0.3f, 1.28f, 0.38f));
+        // The throws may have placed the hand point already; grenades and guns share one hand.
+        handler.userSetting.RightHand = player.FindChild("RightHand") ?? Point(player, "RightHand", new Vector3(0.3f, 1.28f, 0.38f));
         handler.userSetting.RightHandSpot = handler.userSetting.RightHand;
         handler.userSetting.LeftHandSpot = Point(player, "LeftHand", new Vector3(-0.3f, 1.28f, 0.3f));
         handler.userSetting.pistolUnEquipSpot = Point(player, "PistolHolster", new Vector3(0.27f, 0.95f, 0f));
