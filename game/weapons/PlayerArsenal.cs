@@ -141,23 +141,50 @@ public static class PlayerArsenal
         var rest = Point(player, "SpellRest", Vector3.Zero);
         var blastAura = Effect(rest, "BlastAura", "spells/blast_charge", 2.5f, new EmitterDescription
         {
-            RateOverTime = 60f, StartLifetime = 1.2f, StartSpeed = 2.5f, StartSize = 0.35f, Shape = EmitterShape.Sphere, Radius = 1.2f,
-            StartColor = BlastColour, EndColor = BlastColour with { A = 0f },
+            RateOverTime = 60f,
+            StartLifetime = 1.2f,
+            StartSpeed = 2.5f,
+            StartSize = 0.35f,
+            Shape = EmitterShape.Sphere,
+            Radius = 1.2f,
+            StartColor = BlastColour,
+            EndColor = BlastColour with { A = 0f },
         });
         var blastCircle = Effect(rest, "BlastCircle", "spells/circle_hum", 1f, new EmitterDescription
         {
-            RateOverTime = 80f, StartLifetime = 0.8f, StartSpeed = 0.6f, StartSize = 0.25f, Shape = EmitterShape.Cone, ConeAngle = 80f, Radius = 1.5f,
-            StartColor = BlastColour, EndColor = BlastColour with { A = 0f },
+            RateOverTime = 80f,
+            StartLifetime = 0.8f,
+            StartSpeed = 0.6f,
+            StartSize = 0.25f,
+            Shape = EmitterShape.Cone,
+            ConeAngle = 80f,
+            Radius = 1.5f,
+            StartColor = BlastColour,
+            EndColor = BlastColour with { A = 0f },
         });
         var freezeWave = Effect(rest, "FreezeWave", "spells/freeze_wave", 2f, new EmitterDescription
         {
-            BurstCount = 120, RateOverTime = 0f, StartLifetime = 1.5f, StartSpeed = 9f, StartSize = 0.4f, Shape = EmitterShape.Sphere, Radius = 0.5f,
-            StartColor = FreezeColour, EndColor = FreezeColour with { A = 0f },
+            BurstCount = 120,
+            RateOverTime = 0f,
+            StartLifetime = 1.5f,
+            StartSpeed = 9f,
+            StartSize = 0.4f,
+            Shape = EmitterShape.Sphere,
+            Radius = 0.5f,
+            StartColor = FreezeColour,
+            EndColor = FreezeColour with { A = 0f },
         });
         var freezeBurst = Effect(rest, "FreezeBurst", "spells/ice_burst", 1.2f, new EmitterDescription
         {
-            BurstCount = 60, RateOverTime = 0f, StartLifetime = 1f, StartSpeed = 4f, StartSize = 0.3f, Shape = EmitterShape.Sphere, Radius = 0.3f,
-            StartColor = FreezeColour, EndColor = FreezeColour with { A = 0f },
+            BurstCount = 60,
+            RateOverTime = 0f,
+            StartLifetime = 1f,
+            StartSpeed = 4f,
+            StartSize = 0.3f,
+            Shape = EmitterShape.Sphere,
+            Radius = 0.3f,
+            StartColor = FreezeColour,
+            EndColor = FreezeColour with { A = 0f },
         });
 
         var marker = new SceneObject("SpellMarker");
