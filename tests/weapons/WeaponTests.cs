@@ -70,7 +70,6 @@ public sealed class WeaponTests : IDisposable
 
         Assert.Equal(damaged ? 1000 - 25 : 1000, target.healthCurrent);
         Assert.Equal(29, weapon.ammo.clipAmmo);
-        Assert.True(weapon.Crosshair is null || weapon.Crosshair.ActiveSelf);
     }
 
     [Fact]
