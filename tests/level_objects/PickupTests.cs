@@ -16,11 +16,11 @@ public sealed class PickupTests
 {
     private static readonly Vector3 Away = new(40f, 0f, 40f);
 
-    /// <summary>A level from the game's templates with a collider on the player; its starts have run.</summary>
+    /// <summary>A level from the game's templates with the character capsule on the player; its starts have run.</summary>
     private static LevelFixture Level()
     {
         var level = new LevelFixture(
-            (_, _, player) => player.Add(new SphereCollider { radius = 0.5f }),
+            (_, _, player) => player.Add(new CharacterController { radius = 0.4f, height = 1.8f, center = new Vector3(0f, 0.9f, 0f) }),
             record: PlayerDataScript.NewGame("Ada"));
         level.Frames(1, 1f / 16f);
         return level;
