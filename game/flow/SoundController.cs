@@ -93,16 +93,4 @@ public sealed class SoundController : Component
         audioS.loop = false;
         audioS.Play();
     }
-
-    /// <summary>A positioned one-shot on a temporary object that goes after <paramref name="time"/> seconds; one-shots play at normal pitch.</summary>
-    public void InstantiateAudio(Vector3 position, AudioClip? clip, float time, bool randomizePitch = false, float randomPitchMin = 1f, float randomPitchMax = 1f)
-    {
-        if (isSoundOn != 0) return;
-        var holder = World.CreateObject("OneShotAudio");
-        holder.Position = position;
-        var source = holder.Add(new AudioSource { playOnAwake = false, spatialBlend = 1f });
-        source.clip = clip;
-        source.Play();
-        World.Remove(holder, time);
-    }
 }

@@ -1,4 +1,3 @@
-using Zorvane.Platform.Rendering;
 using Zorvane.Platform.Scene;
 using Zorvane.Platform.UI;
 
@@ -16,7 +15,7 @@ public sealed class EnemyHealthBarScript : Component
     protected override void Wake()
     {
         healthScript = GetComponentInParent<HealthScript>();
-        cam ??= Camera.FindMain(World)?.SceneObject;
+        cam ??= Platform.Rendering.Camera.FindMain(World)?.SceneObject;
     }
 
     // After every other update, so the bar shows this frame's damage and this frame's camera.

@@ -297,4 +297,29 @@ public sealed class LevelSpawnerTests
         Assert.Equal([0f, 1f, 2f], level.Spawned.Select(s => s.Time - level.Spawned[0].Time));
         Assert.Equal(3, spawner.numberEnemyCreated);
     }
+
+    [Fact]
+    public void A_killed_enemy_drops_the_reward_its_spawner_chose_and_frees_its_place()
+    {
+        var coins = SpawnFixture.Award(AwardType.moneyStack);
+        var mortal = SpawnFixture.Enemy("e").With("mortal", root => root.Add(new HealthScript { objectHealthType = ObjectHealthType.enemy, healthStarting = 50 }));
+        using var level = new SpawnFixture(lc =>
+        {
+            lc.maxNumberOfEnemyAtTheTime = 1;
+            SpawnFixture.Allow(lc, "moneyStack");
+        });
+        level.AddSpawner(new EnemySpawingScript { enemy_001 = mortal, numberOfenemySwapInPlace = 2, swapingDelay = 1f, awardsList = [coins] });
+        level.Run(6f);
+        var first = Assert.Single(level.Spawned).Enemy;
+        Assert.Same(coins, SpawnFixture.RewardOf(first));
+
+        first.GetComponent<HealthScript>()!.takeDamage(100, first.Position);
+        level.Run(0.25f);
+        var drop = Assert.Single(level.World.Roots, o => o.Name == coins.Name);
+        Assert.Equal(first.Position, drop.Position);
+
+        level.Run(3f);
+        Assert.Equal(2, level.Spawned.Count);
+        Assert.Equal(1, GameControllerScript.numberOfEnemyKilled);
+    }
 }
