@@ -14,4 +14,11 @@ public sealed class Weapon : Component
     public bool ownerAiming;
     public bool pullingTrigger;
     public WeaponHandler? owner;
+
+    /// <summary>Sets, not adds: pickups pass the new total.</summary>
+    public void addAmmoCarring(int amount) => ammo.carringAmmo = amount;
+
+    public void addAmmoClip(int amount) => ammo.clipAmmo += amount;
+
+    public void setAmmoClip(int amount) => ammo.clipAmmo = amount;
 }
