@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Zorvane.Platform.Physics;
 
@@ -8,7 +10,10 @@ namespace Zorvane.Platform.Physics;
 /// </summary>
 internal sealed class QueryTree
 {
-    private const int LeafSize = 2;
+    private const int LeafSize = 4;
+
+    /// <summary>What visiting a node costs a ray, against 1 for testing one shape.</summary>
+    private const float TraversalCost = 1f;
     private const int MaxDepth = 64;
 
     private Node[] nodes = new Node[16];
@@ -18,6 +23,11 @@ internal sealed class QueryTree
     private int[] order = new int[8];
     private float[] keys = new float[8];
     private Entry[] scratch = new Entry[8];
+    private float[] areas = new float[8];
+
+    // Walk stacks kept between queries; queries run one at a time on the main loop's thread.
+    private readonly int[] cursor = new int[MaxDepth * 2];
+    private readonly float[] cursorEntry = new float[MaxDepth * 2];
 
     public int Count => itemCount;
 
@@ -34,6 +44,7 @@ internal sealed class QueryTree
             order = new int[size];
             keys = new float[size];
             scratch = new Entry[size];
+            areas = new float[size];
         }
         for (int i = 0; i < n; i++)
         {
@@ -102,25 +113,30 @@ internal sealed class QueryTree
         slot = -1;
         distance = maxDistance;
         if (nodeCount == 0) return false;
-        Vector3 inverse = Inverse(d);
-        Span<int> stack = stackalloc int[MaxDepth * 2];
-        Span<float> entry = stackalloc float[MaxDepth * 2];
-        int top = 0;
-        if (!Enters(0, o, inverse, radius, distance, out float t0)) return false;
-        stack[top] = 0;
-        entry[top++] = t0;
+        var ray = new Ray(o, d, radius);
+        // This walk runs some 1,400 times a frame: it reads the arrays through refs, without range
+        // checks; every index it forms comes from the tree itself.
+        ref Node node0 = ref MemoryMarshal.GetArrayDataReference(nodes);
+        ref Entry item0 = ref MemoryMarshal.GetArrayDataReference(items);
+        ref int stack = ref MemoryMarshal.GetArrayDataReference(cursor);
+        ref float entry = ref MemoryMarshal.GetArrayDataReference(cursorEntry);
+        if (!Enters(node0.Min, node0.Max, ray, maxDistance, out float t0)) return false;
+        stack = 0;
+        entry = t0;
+        int top = 1;
         float best = maxDistance;
         while (top > 0)
         {
             top--;
-            if (entry[top] > best) continue;
-            ref Node node = ref nodes[stack[top]];
+            if (Unsafe.Add(ref entry, top) > best) continue;
+            ref Node node = ref Unsafe.Add(ref node0, Unsafe.Add(ref stack, top));
             if (node.Count > 0)
             {
                 for (int i = node.Start; i < node.Start + node.Count; i++)
                 {
-                    ref Entry item = ref items[i];
+                    ref Entry item = ref Unsafe.Add(ref item0, i);
                     if (!item.Alive || (item.LayerBit & mask) == 0) continue;
+                    if (node.Count > 1 && !Enters(item.Shape.Min, item.Shape.Max, ray, best, out _)) continue;
                     if (ShapeMath.Cast(item.Shape, o, d, radius, best, out float t) && (slot < 0 || t < best))
                     {
                         best = t;
@@ -130,35 +146,25 @@ internal sealed class QueryTree
                 continue;
             }
             int left = node.Start;
-            bool hitLeft = Enters(left, o, inverse, radius, best, out float tLeft);
-            bool hitRight = Enters(left + 1, o, inverse, radius, best, out float tRight);
+            ref Node l = ref Unsafe.Add(ref node0, left);
+            ref Node r = ref Unsafe.Add(ref node0, left + 1);
+            bool hitLeft = Enters(l.Min, l.Max, ray, best, out float tLeft);
+            bool hitRight = Enters(r.Min, r.Max, ray, best, out float tRight);
             // The nearer child goes on top so that its hits can prune the farther one.
             if (hitLeft && hitRight)
             {
-                if (tLeft <= tRight)
-                {
-                    stack[top] = left + 1;
-                    entry[top++] = tRight;
-                    stack[top] = left;
-                    entry[top++] = tLeft;
-                }
-                else
-                {
-                    stack[top] = left;
-                    entry[top++] = tLeft;
-                    stack[top] = left + 1;
-                    entry[top++] = tRight;
-                }
+                bool leftFirst = tLeft <= tRight;
+                Unsafe.Add(ref stack, top) = leftFirst ? left + 1 : left;
+                Unsafe.Add(ref entry, top) = leftFirst ? tRight : tLeft;
+                Unsafe.Add(ref stack, top + 1) = leftFirst ? left : left + 1;
+                Unsafe.Add(ref entry, top + 1) = leftFirst ? tLeft : tRight;
+                top += 2;
             }
-            else if (hitLeft)
+            else if (hitLeft || hitRight)
             {
-                stack[top] = left;
-                entry[top++] = tLeft;
-            }
-            else if (hitRight)
-            {
-                stack[top] = left + 1;
-                entry[top++] = tRight;
+                Unsafe.Add(ref stack, top) = hitLeft ? left : left + 1;
+                Unsafe.Add(ref entry, top) = hitLeft ? tLeft : tRight;
+                top++;
             }
         }
         distance = best;
@@ -169,14 +175,14 @@ internal sealed class QueryTree
     public void CastAll(Vector3 o, Vector3 d, float radius, float maxDistance, int mask, List<(int Slot, float Distance)> into)
     {
         if (nodeCount == 0) return;
-        Vector3 inverse = Inverse(d);
-        Span<int> stack = stackalloc int[MaxDepth * 2];
+        var ray = new Ray(o, d, radius);
+        int[] stack = cursor;
         int top = 0;
         stack[top++] = 0;
         while (top > 0)
         {
             int n = stack[--top];
-            if (!Enters(n, o, inverse, radius, maxDistance, out _)) continue;
+            if (!Enters(n, ray, maxDistance, out _)) continue;
             ref Node node = ref nodes[n];
             if (node.Count > 0)
             {
@@ -197,7 +203,7 @@ internal sealed class QueryTree
     public void OverlapSphere(Vector3 centre, float radius, int mask, List<int> into)
     {
         if (nodeCount == 0) return;
-        Span<int> stack = stackalloc int[MaxDepth * 2];
+        int[] stack = cursor;
         int top = 0;
         stack[top++] = 0;
         float radiusSquared = radius * radius;
@@ -225,7 +231,7 @@ internal sealed class QueryTree
     public void QueryBox(Vector3 min, Vector3 max, List<int> into)
     {
         if (nodeCount == 0) return;
-        Span<int> stack = stackalloc int[MaxDepth * 2];
+        int[] stack = cursor;
         int top = 0;
         stack[top++] = 0;
         while (top > 0)
@@ -248,52 +254,119 @@ internal sealed class QueryTree
     private static bool Meets(Vector3 aMin, Vector3 aMax, Vector3 bMin, Vector3 bMax) =>
         aMin.X <= bMax.X && aMax.X >= bMin.X && aMin.Y <= bMax.Y && aMax.Y >= bMin.Y && aMin.Z <= bMax.Z && aMax.Z >= bMin.Z;
 
-    private static Vector3 Inverse(Vector3 d) => new(1f / NonZero(d.X), 1f / NonZero(d.Y), 1f / NonZero(d.Z));
-
     private static float NonZero(float v) => MathF.Abs(v) < 1e-20f ? (v < 0f ? -1e-20f : 1e-20f) : v;
 
-    private bool Enters(int n, Vector3 o, Vector3 inverse, float radius, float maxDistance, out float t)
+    private bool Enters(int n, in Ray ray, float maxDistance, out float t) =>
+        Enters(nodes[n].Min, nodes[n].Max, ray, maxDistance, out t);
+
+    /// <summary>
+    /// Slab test of the ray against a box grown by the cast radius (folded into the ray's two
+    /// origins). Nothing here is ever NaN, so the plain hardware minimum and maximum will do.
+    /// </summary>
+    private static bool Enters(Vector3 min, Vector3 max, in Ray ray, float maxDistance, out float t)
     {
-        ref Node node = ref nodes[n];
-        Vector3 grow = new(radius);
-        Vector3 t1 = (node.Min - grow - o) * inverse;
-        Vector3 t2 = (node.Max + grow - o) * inverse;
-        Vector3 near = Vector3.Min(t1, t2);
-        Vector3 far = Vector3.Max(t1, t2);
-        t = MathF.Max(MathF.Max(near.X, near.Y), MathF.Max(near.Z, 0f));
-        float exit = MathF.Min(MathF.Min(far.X, far.Y), MathF.Min(far.Z, maxDistance));
+        Vector3 t1 = (min - ray.Low) * ray.Inverse;
+        Vector3 t2 = (max - ray.High) * ray.Inverse;
+        Vector3 near = Vector3.MinNative(t1, t2);
+        Vector3 far = Vector3.MaxNative(t1, t2);
+        t = Larger(Larger(near.X, near.Y), Larger(near.Z, 0f));
+        float exit = Smaller(Smaller(far.X, far.Y), Smaller(far.Z, maxDistance));
         return t <= exit;
     }
 
+    private static float Larger(float a, float b) => a > b ? a : b;
+
+    private static float Smaller(float a, float b) => a < b ? a : b;
+
+    private readonly struct Ray(Vector3 origin, Vector3 direction, float radius)
+    {
+        /// <summary>Origin shifted so that min - Low is min - radius - origin.</summary>
+        public readonly Vector3 Low = origin + new Vector3(radius);
+
+        public readonly Vector3 High = origin - new Vector3(radius);
+
+        public readonly Vector3 Inverse = new(1f / NonZero(direction.X), 1f / NonZero(direction.Y), 1f / NonZero(direction.Z));
+    }
+
+    /// <summary>
+    /// Splits items [start, start + count) under node <paramref name="n"/> where the surface-area
+    /// heuristic says a ray pays least, so that big shapes (floors, long walls) sit near the root
+    /// instead of swelling a deep branch.
+    /// </summary>
     private void Split(int n, int start, int count)
     {
-        if (count <= LeafSize)
+        if (count == 1)
         {
-            nodes[n] = new Node { Start = start, Count = count };
+            nodes[n] = new Node { Start = start, Count = 1 };
             return;
         }
-        Vector3 min = Centre(scratch[order[start]]);
-        Vector3 max = min;
-        for (int i = start + 1; i < start + count; i++)
+        float bestCost = float.PositiveInfinity;
+        int bestAxis = 0;
+        int bestLeft = count / 2;
+        for (int axis = 0; axis < 3; axis++)
         {
-            Vector3 c = Centre(scratch[order[i]]);
-            min = Vector3.Min(min, c);
-            max = Vector3.Max(max, c);
+            SortAlong(axis, start, count);
+            Vector3 min = scratch[order[start]].Shape.Min;
+            Vector3 max = scratch[order[start]].Shape.Max;
+            for (int k = 1; k < count; k++)
+            {
+                areas[k] = Area(min, max);
+                min = Vector3.Min(min, scratch[order[start + k]].Shape.Min);
+                max = Vector3.Max(max, scratch[order[start + k]].Shape.Max);
+            }
+            min = scratch[order[start + count - 1]].Shape.Min;
+            max = scratch[order[start + count - 1]].Shape.Max;
+            for (int k = count - 1; k >= 1; k--)
+            {
+                float cost = areas[k] * k + Area(min, max) * (count - k);
+                if (cost < bestCost)
+                {
+                    bestCost = cost;
+                    bestAxis = axis;
+                    bestLeft = k;
+                }
+                min = Vector3.Min(min, scratch[order[start + k - 1]].Shape.Min);
+                max = Vector3.Max(max, scratch[order[start + k - 1]].Shape.Max);
+            }
         }
-        Vector3 spread = max - min;
-        int axis = spread.X >= spread.Y && spread.X >= spread.Z ? 0 : spread.Y >= spread.Z ? 1 : 2;
+        if (count <= LeafSize)
+        {
+            // A small group stays one leaf unless splitting it is clearly cheaper for a ray.
+            Vector3 min = scratch[order[start]].Shape.Min;
+            Vector3 max = scratch[order[start]].Shape.Max;
+            for (int k = 1; k < count; k++)
+            {
+                min = Vector3.Min(min, scratch[order[start + k]].Shape.Min);
+                max = Vector3.Max(max, scratch[order[start + k]].Shape.Max);
+            }
+            if (Area(min, max) * count <= bestCost + Area(min, max) * TraversalCost)
+            {
+                nodes[n] = new Node { Start = start, Count = count };
+                return;
+            }
+        }
+        if (bestAxis != 2) SortAlong(bestAxis, start, count);
+        int left = nodeCount;
+        nodeCount += 2;
+        nodes[n] = new Node { Start = left, Count = 0 };
+        Split(left, start, bestLeft);
+        Split(left + 1, start + bestLeft, count - bestLeft);
+    }
+
+    private void SortAlong(int axis, int start, int count)
+    {
         for (int i = start; i < start + count; i++)
         {
             Vector3 c = Centre(scratch[order[i]]);
             keys[i] = axis == 0 ? c.X : axis == 1 ? c.Y : c.Z;
         }
         Array.Sort(keys, order, start, count);
-        int left = nodeCount;
-        nodeCount += 2;
-        nodes[n] = new Node { Start = left, Count = 0 };
-        int half = count / 2;
-        Split(left, start, half);
-        Split(left + 1, start + half, count - half);
+    }
+
+    private static float Area(Vector3 min, Vector3 max)
+    {
+        Vector3 e = max - min;
+        return e.X * e.Y + e.Y * e.Z + e.Z * e.X;
     }
 
     private static Vector3 Centre(in Entry item) => (item.Shape.Min + item.Shape.Max) * 0.5f;
