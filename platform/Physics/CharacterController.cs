@@ -78,10 +78,13 @@ public sealed class CharacterController : Collider
         return isGrounded;
     }
 
-    /// <summary>Moves by <paramref name="motion"/> (world units), stopping at and sliding along solid colliders.</summary>
+    /// <summary>
+    /// Moves by <paramref name="motion"/> (world units), stopping at and sliding along solid
+    /// colliders. A controller that is switched off does not move.
+    /// </summary>
     public CollisionFlags Move(Vector3 motion)
     {
-        if (!Finite(motion)) return collisionFlags;
+        if (!Finite(motion) || !IsActiveAndEnabled) return collisionFlags;
         var o = SceneObject;
         Vector3 scale = Vector3.Abs(o.LossyScale);
         Vector3 offset = Vector3.Transform(centre * o.LossyScale, o.Rotation);

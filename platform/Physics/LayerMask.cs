@@ -32,15 +32,5 @@ public readonly record struct LayerMask(int value)
     /// <summary>Every layer except the named ones.</summary>
     public static LayerMask Except(params string[] layerNames) => new(~GetMask(layerNames).value);
 
-    public static LayerMask Of(params int[] layers)
-    {
-        int bits = 0;
-        foreach (int layer in layers)
-        {
-            if ((uint)layer < Layers.Count) bits |= 1 << layer;
-        }
-        return new LayerMask(bits);
-    }
-
     public bool Contains(int layer) => (uint)layer < Layers.Count && (value & (1 << layer)) != 0;
 }

@@ -69,6 +69,12 @@ public sealed class PhysicsSystem : WorldSystem
     public bool Linecast(Vector3 start, Vector3 end, out RaycastHit hitInfo, int layerMask = LayerMask.DefaultRaycastLayers)
     {
         Vector3 along = end - start;
+        if (along.LengthSquared() < 1e-12f)
+        {
+            // Two points that coincide: a line of no length meets nothing.
+            hitInfo = default;
+            return false;
+        }
         return SphereCast(start, 0f, along, out hitInfo, along.Length(), layerMask);
     }
 

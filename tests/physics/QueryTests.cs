@@ -186,6 +186,11 @@ public sealed class QueryTests : IDisposable
         Assert.Equal("enemy", line.collider!.name);
         Assert.Equal(Layers.Enemy, Layers.NameToLayer("Enemy"));
         Assert.Equal("Ignore Raycast", Layers.LayerToName(2));
+
+        scene.World.Step(0.02f);
+        scene.World.Roots.Single(o => o.Name == "enemy").Layer = Layers.Walls;
+        scene.World.Step(0.02f);
+        Assert.Equal("enemy", First(LayerMask.GetMask("Walls")));
     }
 
     [Fact]
@@ -237,6 +242,7 @@ public sealed class QueryTests : IDisposable
         Assert.False(Physics.SphereCast(Vector3.Zero, 0.5f, Vector3.Zero, out _));
         Assert.False(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out _, -1f));
         Assert.Empty(Physics.OverlapSphere(Vector3.Zero, float.NaN));
+        Assert.False(Physics.Linecast(Vector3.One, Vector3.One, out _));
         Assert.Single(scene.World.Log.Recent, line => line.Contains("not usable"));
         Assert.True(Physics.SphereCast(Vector3.Zero, -3f, Vector3.UnitZ, out var hit));
         Assert.Equal(1.5f, hit.distance, 4);
