@@ -12,6 +12,9 @@ public sealed class CharacterController : Collider
     private float thickness = 0.5f;
     private float length = 2f;
     private Vector3 centre;
+    private float step = 0.3f;
+    private float slope = 45f;
+    private float skin = 0.08f;
     private float fallSpeed;
     private bool warnedMotion;
 
@@ -46,14 +49,26 @@ public sealed class CharacterController : Collider
         }
     }
 
-    /// <summary>Tallest step the character walks up without jumping.</summary>
-    public float stepOffset { get; set; } = 0.3f;
+    /// <summary>Tallest step, from the ground, the character walks up without jumping.</summary>
+    public float stepOffset
+    {
+        get => step;
+        set => step = Checked(value, "step offset");
+    }
 
     /// <summary>Steepest slope, in degrees, the character walks up; steeper ones act as walls.</summary>
-    public float slopeLimit { get; set; } = 45f;
+    public float slopeLimit
+    {
+        get => slope;
+        set => slope = Math.Min(Checked(value, "slope limit"), 90f);
+    }
 
     /// <summary>Gap kept between the capsule and what it touches, so that it never starts a move inside something.</summary>
-    public float skinWidth { get; set; } = 0.08f;
+    public float skinWidth
+    {
+        get => skin;
+        set => skin = Checked(value, "skin width");
+    }
 
     /// <summary>Whether the capsule touched something below it during the last move.</summary>
     public bool isGrounded { get; private set; }

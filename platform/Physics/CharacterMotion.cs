@@ -38,9 +38,6 @@ internal sealed class CharacterMotion(PhysicsSystem system)
     {
         var flags = CollisionFlags.None;
         float skin = mover.skinWidth;
-        // The capsule floats a skin above the ground, so a lift of the step less the skin lets its
-        // bottom clear exactly the step height.
-        float step = mover.stepOffset - skin;
         float walkable = MathF.Cos(Math.Clamp(mover.slopeLimit, 0f, 90f) * MathF.PI / 180f);
         Gather(mover, centre, radius, halfSegment, motion.Length() + mover.stepOffset + skin);
         var capsule = new ShapeSupport(WorldShape.Capsule(Vector3.Zero, Quaternion.Identity, radius, halfSegment));
@@ -51,7 +48,7 @@ internal sealed class CharacterMotion(PhysicsSystem system)
         {
             Slide(capsule, ref centre, motion, Pass.Vertical, skin, walkable, ref flags, out _);
         }
-        else if (step <= 0f || !TryStep(capsule, ref centre, radius, halfSegment, motion, mover.stepOffset, skin, walkable, ref flags))
+        else if (mover.stepOffset <= skin || !TryStep(capsule, ref centre, radius, halfSegment, motion, mover.stepOffset, skin, walkable, ref flags))
         {
             Slide(capsule, ref centre, motion, Pass.Free, skin, walkable, ref flags, out _);
         }
@@ -68,6 +65,8 @@ internal sealed class CharacterMotion(PhysicsSystem system)
     {
         Vector3 before = centre;
         float groundBefore = before.Y - halfSegment - radius - skin;
+        // The capsule floats a skin above the ground, so a lift of the step less the skin lets its
+        // bottom clear exactly the step height.
         float lift = stepOffset - skin;
         var stepping = CollisionFlags.None;
         float rising = MathF.Max(motion.Y, 0f);

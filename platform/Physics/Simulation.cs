@@ -38,7 +38,6 @@ internal sealed class Simulation : IDisposable
     public void AddBody(Rigidbody rb)
     {
         var b = world.CreateRigidBody();
-        b.Tag = rb;
         b.Friction = Friction;
         var o = rb.SceneObject;
         b.Position = JitterMath.ToJitter(o.Position);
@@ -104,7 +103,6 @@ internal sealed class Simulation : IDisposable
             return;
         }
         var own = world.CreateRigidBody();
-        own.Tag = proxy;
         own.Friction = Friction;
         own.AddShape(MakeShape(proxy.Shape), MassInertiaUpdateMode.Preserve);
         own.Position = JitterMath.ToJitter(proxy.Shape.Center);

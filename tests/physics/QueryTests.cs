@@ -247,4 +247,16 @@ public sealed class QueryTests : IDisposable
         Assert.True(Physics.SphereCast(Vector3.Zero, -3f, Vector3.UnitZ, out var hit));
         Assert.Equal(1.5f, hit.distance, 4);
     }
+
+    [Fact]
+    public void The_crowd_benchmark_scene_builds_and_its_casts_hit()
+    {
+        var bench = SphereCastBenchmark.Build(scene.World);
+        Assert.Equal(1400, bench.CastsPerFrame);
+        int hits = bench.CastFrame();
+        Assert.InRange(hits, 700, 1400);
+        bench.WalkCrowd();
+        var (median, max, sync) = bench.Measure(frames: 2);
+        Assert.True(median > 0 && max >= median && sync >= 0);
+    }
 }
