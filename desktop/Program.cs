@@ -2,5 +2,17 @@ namespace Zorvane.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public static int Main(string[] args)
+    {
+        var (options, error) = LaunchOptions.Parse(args);
+        if (options is null)
+        {
+            Console.Error.WriteLine(error);
+            Console.Error.WriteLine(LaunchOptions.Usage);
+            return 2;
+        }
+        if (options.Headless) return HeadlessRunner.Run(options, Console.Out);
+        Console.Error.WriteLine("The window is not part of this build yet; run with --headless --frames N.");
+        return 2;
+    }
 }

@@ -20,6 +20,17 @@ public class PlayerDataScript
     {
     }
 
+    /// <summary>A record of the staging component's six current values.</summary>
+    public PlayerDataScript(PlayerScript player)
+    {
+        cashs = player.cashs;
+        health = player.health;
+        Username = player.Username;
+        weponsHave = player.weponsHave;
+        weponsAmmo = player.weponsAmmo;
+        level = player.level;
+    }
+
     public int cashs { get; set; }
 
     /// <summary>Health when the last level was won; carried along, never applied to the player.</summary>

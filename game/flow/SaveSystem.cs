@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Runtime.Serialization;
+using Zorvane.Platform.Scene;
 
 namespace Zorvane.Game.Flow;
 
@@ -12,6 +13,30 @@ public static class SaveSystem
     public const string FileName = "player.zi";
 
     public static string PathIn(string folder) => Path.Combine(folder, FileName);
+
+    /// <summary>Writes the component's six values to the profile's save file.</summary>
+    public static void savePlayer(PlayerScript player)
+    {
+        var world = World.Current;
+        savePlayer(new PlayerDataScript(player), world.DataFolder, world.Log.Warning);
+    }
+
+    /// <summary>The profile's saved record, or null when there is none to use.</summary>
+    public static PlayerDataScript? LoadPlayer()
+    {
+        var world = World.Current;
+        try
+        {
+            return LoadPlayer(world.DataFolder, world.Log.Warning);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The file is there but unreadable right now: report no record for this level, but
+            // leave the file alone, since it may well hold good progress.
+            world.Log.Error($"The save file cannot be read ({e.Message}); it is left untouched.");
+            return null;
+        }
+    }
 
     /// <summary>
     /// Replaces the whole file with the record. The bytes go to a temporary

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zorvane.Platform.Animation;
 
 namespace Zorvane.Platform.Physics;
 
@@ -7,7 +8,7 @@ namespace Zorvane.Platform.Physics;
 /// climbs steps up to <see cref="stepOffset"/>, and knows whether it stands on something. Queries
 /// hit it like any capsule collider, and loose rigid bodies are pushed out of its way.
 /// </summary>
-public sealed class CharacterController : Collider
+public sealed class CharacterController : Collider, IRootMotionReceiver
 {
     private float thickness = 0.5f;
     private float length = 2f;
@@ -86,11 +87,18 @@ public sealed class CharacterController : Collider
     {
         if (!Finite(speed)) return isGrounded;
         float dt = World.Time.DeltaTime;
-        float gravity = World.GetSystem<PhysicsSystem>()?.gravity.Y ?? -9.81f;
-        if (isGrounded && fallSpeed < 0f) fallSpeed = 0f;
-        fallSpeed += gravity * dt;
-        Move(new Vector3(speed.X * dt, fallSpeed * dt, speed.Z * dt));
+        Fall(new Vector3(speed.X * dt, 0f, speed.Z * dt));
         return isGrounded;
+    }
+
+    /// <summary>
+    /// The walk cycle's displacement for one physics step, swept through the capsule, with gravity
+    /// pulling the body down so that it keeps to the floor and knows it is grounded.
+    /// </summary>
+    public void ApplyRootMotion(Vector3 worldDisplacement)
+    {
+        if (!Finite(worldDisplacement)) return;
+        Fall(new Vector3(worldDisplacement.X, 0f, worldDisplacement.Z));
     }
 
     /// <summary>
@@ -128,6 +136,16 @@ public sealed class CharacterController : Collider
         float r = thickness * MathF.Max(s.X, s.Z);
         float halfSegment = MathF.Max(length * s.Y * 0.5f - r, 0f);
         return WorldShape.Capsule(WorldCentre(position, rotation, scale, centre), Quaternion.Identity, r, halfSegment);
+    }
+
+    /// <summary>A move along the ground with this frame's share of the fall under gravity, which restarts from rest on the ground.</summary>
+    private void Fall(Vector3 along)
+    {
+        float dt = World.Time.DeltaTime;
+        float gravity = World.GetSystem<PhysicsSystem>()?.gravity.Y ?? -9.81f;
+        if (isGrounded && fallSpeed < 0f) fallSpeed = 0f;
+        fallSpeed += gravity * dt;
+        Move(new Vector3(along.X, fallSpeed * dt, along.Z));
     }
 
     private bool Finite(Vector3 v)

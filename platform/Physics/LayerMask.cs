@@ -32,5 +32,16 @@ public readonly record struct LayerMask(int value)
     /// <summary>Every layer except the named ones.</summary>
     public static LayerMask Except(params string[] layerNames) => new(~GetMask(layerNames).value);
 
+    /// <summary>The mask of the given layer numbers; numbers outside 0..31 add nothing.</summary>
+    public static LayerMask Of(params int[] layers)
+    {
+        int bits = 0;
+        foreach (int layer in layers)
+        {
+            if ((uint)layer < Layers.Count) bits |= 1 << layer;
+        }
+        return new LayerMask(bits);
+    }
+
     public bool Contains(int layer) => (uint)layer < Layers.Count && (value & (1 << layer)) != 0;
 }

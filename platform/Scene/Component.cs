@@ -28,6 +28,9 @@ public abstract class Component
 
     public bool IsAttached => sceneObject is not null;
 
+    /// <summary>Attached to an object that is placed in a world and not removed: the opposite of "no longer exists".</summary>
+    public bool Exists => sceneObject is { IsRemoved: false, World: not null };
+
     /// <summary>The world the component's object lives in. Components only run while placed, so this is set in every hook.</summary>
     public World World => sceneObject?.World ?? throw new InvalidOperationException($"{GetType().Name} is not placed in a world.");
 

@@ -43,6 +43,9 @@ public sealed class SceneObject
     /// <summary>True once the object has been removed; every holder of a reference then treats it as missing.</summary>
     public bool IsRemoved { get; private set; }
 
+    /// <summary>Placed in a world and not removed: the opposite of "no longer exists".</summary>
+    public bool Exists => !IsRemoved && World is not null;
+
     /// <summary>Survives scene loads (an object of the process rather than of a scene).</summary>
     public bool SurvivesSceneLoad { get; set; }
 

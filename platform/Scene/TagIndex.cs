@@ -18,6 +18,10 @@ public sealed class TagIndex
 
     public SceneObject[] FindAllWithTag(string tag) => [.. All(tag)];
 
+    /// <summary>Every tag with at least one active object, and how many carry it.</summary>
+    public IEnumerable<(string Tag, int Count)> Counts =>
+        byTag.Where(p => p.Value.Count > 0).Select(p => (p.Key, p.Value.Count)).OrderBy(p => p.Key, StringComparer.Ordinal);
+
     public int Count(string tag) => byTag.TryGetValue(tag, out var list) ? list.Count : 0;
 
     internal void Add(SceneObject o) => Insert(o.Tag, o);

@@ -12,6 +12,8 @@ namespace Zorvane.Platform.Scene;
 /// </summary>
 public sealed class World : IDisposable
 {
+    // Per thread, so that tests running side by side each see their own world; the game has one thread.
+    [ThreadStatic]
     private static World? current;
 
     private readonly List<SceneObject> roots = [];
@@ -23,6 +25,9 @@ public sealed class World : IDisposable
     private readonly List<(SceneObject Target, float Due)> delayedRemovals = [];
     private readonly List<SceneObject> removalsThisFrame = [];
     private readonly List<WorldSystem> systems = [];
+
+    // Replaced, never changed in place, so a system added while the loop walks them waits for the next pass.
+    private WorldSystem[] systemArray = [];
     private float physicsDebt;
     private int suspendWake;
     private bool warnedLongFrame;
@@ -74,13 +79,14 @@ public sealed class World : IDisposable
     public T AddSystem<T>(T system) where T : WorldSystem
     {
         systems.Add(system);
+        systemArray = [.. systems];
         system.Attach(this);
         return system;
     }
 
     public T? GetSystem<T>() where T : WorldSystem
     {
-        foreach (var s in systems)
+        foreach (var s in systemArray)
         {
             if (s is T match) return match;
         }
@@ -190,7 +196,7 @@ public sealed class World : IDisposable
         if (target.Parent is null) roots.Remove(target);
         target.DetachFromParent();
         foreach (var o in tree) o.MarkRemoved();
-        foreach (var s in systems) s.ObjectRemoved(target);
+        foreach (var s in systemArray) s.ObjectRemoved(target);
     }
 
     /// <summary>One frame of the main loop, given the real seconds since the last one.</summary>
@@ -205,7 +211,7 @@ public sealed class World : IDisposable
         Time.DeltaTime = scaled;
         Time.Elapsed += scaled;
 
-        foreach (var s in systems) s.BeginFrame();
+        foreach (var s in systemArray) s.BeginFrame();
         RunPendingStarts();
         RunPhysicsSteps(scaled);
         Time.DeltaTime = scaled;
@@ -213,12 +219,12 @@ public sealed class World : IDisposable
         RunPendingStarts();
         frameHooks.Run(this, static c => c.EveryFrame(), "every frame");
         Sequences.ResumeAfterFrame();
-        foreach (var s in systems) s.AnimationPass(scaled);
+        foreach (var s in systemArray) s.AnimationPass(scaled);
         ikHooks.Run(this, static c => c.InverseKinematicsPass(0), "inverse kinematics");
         lateHooks.Run(this, static c => c.LateUpdate(), "late update");
         RunRemovals();
         Scenes.EndOfFrame();
-        foreach (var s in systems) s.EndOfFrame();
+        foreach (var s in systemArray) s.EndOfFrame();
         Preferences.FlushIfChanged();
     }
 
@@ -233,7 +239,7 @@ public sealed class World : IDisposable
             Time.DeltaTime = step;
             RunPendingStarts();
             physicsHooks.Run(this, static c => c.PhysicsStep(), "physics step");
-            foreach (var s in systems) s.PhysicsStep(step);
+            foreach (var s in systemArray) s.PhysicsStep(step);
             Sequences.ResumeAfterPhysicsStep();
             physicsDebt -= step;
             steps++;
@@ -317,7 +323,7 @@ public sealed class World : IDisposable
             if (!root.SurvivesSceneLoad) RemoveNow(root);
         }
         delayedRemovals.RemoveAll(r => r.Target.IsRemoved);
-        foreach (var s in systems) s.SceneUnloaded();
+        foreach (var s in systemArray) s.SceneUnloaded();
     }
 
     internal void ParentChanged(SceneObject o)
@@ -466,7 +472,7 @@ public sealed class World : IDisposable
     public void Dispose()
     {
         Preferences.FlushIfChanged();
-        foreach (var s in systems) s.Dispose();
+        foreach (var s in systemArray) s.Dispose();
         Log.Dispose();
         if (current == this) current = null;
     }

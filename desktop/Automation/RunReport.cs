@@ -1,0 +1,77 @@
+using System.Text.Json;
+using Zorvane.Game.Flow;
+using Zorvane.Game.Health;
+using Zorvane.Game.Weapons;
+using Zorvane.Platform.Scene;
+
+namespace Zorvane.Desktop.Automation;
+
+/// <summary>The state a run ends in, as one JSON object: what end-to-end tests check.</summary>
+public static class RunReport
+{
+    public static string Write(World world)
+    {
+        using var buffer = new MemoryStream();
+        using (var json = new Utf8JsonWriter(buffer))
+        {
+            json.WriteStartObject();
+            json.WriteNumber("sceneIndex", world.Scenes.ActiveSceneIndex);
+            json.WriteString("sceneName", world.Scenes.ActiveSceneName);
+            json.WriteNumber("frames", world.Time.FrameCount);
+            json.WriteNumber("exceptions", world.ExceptionCount);
+
+            json.WriteStartObject("levelState");
+            json.WriteNumber(nameof(GameControllerScript.numberOfEnemyKilled), GameControllerScript.numberOfEnemyKilled);
+            json.WriteNumber(nameof(GameControllerScript.currentIntactRemainGenerators), GameControllerScript.currentIntactRemainGenerators);
+            json.WriteBoolean(nameof(GameControllerScript.makeNPCsFree), GameControllerScript.makeNPCsFree);
+            json.WriteBoolean(nameof(GameControllerScript.findExitKey), GameControllerScript.findExitKey);
+            json.WriteNumber(nameof(GameControllerScript.numberOfGrenade), GameControllerScript.numberOfGrenade);
+            json.WriteNumber(nameof(GameControllerScript.maxNumberOfGrenade), GameControllerScript.maxNumberOfGrenade);
+            json.WriteNumber(nameof(GameControllerScript.numberOfDynamite), GameControllerScript.numberOfDynamite);
+            json.WriteNumber(nameof(GameControllerScript.maxNumberOfDynamit), GameControllerScript.maxNumberOfDynamit);
+            json.WriteNumber(nameof(GameControllerScript.currentMoneyCatched), GameControllerScript.currentMoneyCatched);
+            json.WriteNumber(nameof(GameControllerScript.HeroScore), GameControllerScript.HeroScore);
+            json.WriteEndObject();
+
+            var player = world.FindWithTag("Player");
+            var health = player?.GetComponentInChildren<HealthScript>();
+            json.WriteStartObject("player");
+            if (health is not null)
+            {
+                json.WriteNumber(nameof(HealthScript.healthCurrent), health.healthCurrent);
+                json.WriteNumber(nameof(HealthScript.healthStarting), health.healthStarting);
+            }
+            var weapon = player?.GetComponent<WeaponHandler>()?.currentweapon;
+            if (weapon is null)
+            {
+                json.WriteNull("weapon");
+            }
+            else
+            {
+                json.WriteStartObject("weapon");
+                json.WriteString("kind", weapon.weaponType.ToString());
+                json.WriteNumber(nameof(Ammunition.clipAmmo), weapon.ammo.clipAmmo);
+                json.WriteNumber(nameof(Ammunition.carringAmmo), weapon.ammo.carringAmmo);
+                json.WriteEndObject();
+            }
+            json.WriteEndObject();
+
+            var controller = world.FindWithTag("GameController")?.GetComponent<GameControllerScript>();
+            json.WriteStartObject("specialAttacks");
+            if (controller is not null)
+            {
+                json.WriteBoolean(nameof(GameControllerScript.canSpecialAttack), controller.canSpecialAttack);
+                json.WriteNumber(nameof(GameControllerScript.timeToSpecAttack), controller.timeToSpecAttack);
+                json.WriteBoolean(nameof(GameControllerScript.canSpecialAttack2), controller.canSpecialAttack2);
+                json.WriteNumber(nameof(GameControllerScript.timeToSpecAttack2), controller.timeToSpecAttack2);
+            }
+            json.WriteEndObject();
+
+            json.WriteStartObject("liveObjectsByTag");
+            foreach (var (tag, count) in world.Tags.Counts) json.WriteNumber(tag, count);
+            json.WriteEndObject();
+            json.WriteEndObject();
+        }
+        return System.Text.Encoding.UTF8.GetString(buffer.ToArray());
+    }
+}

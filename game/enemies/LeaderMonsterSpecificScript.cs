@@ -1,0 +1,6 @@
+using Zorvane.Platform.Scene;
+
+namespace Zorvane.Game.Enemies;
+
+/// <summary>Marks the leader monster, which hits never stun.</summary>
+public sealed class LeaderMonsterSpecificScript : Component;

@@ -1,0 +1,33 @@
+using Zorvane.Platform.Scene;
+
+namespace Zorvane.Game.Scenes;
+
+/// <summary>The build's scene list. Levels sit at 50 + their number; each is a scene file in content/levels.</summary>
+public static class GameScenes
+{
+    public const int LevelOffset = 50;
+    public const int Level00 = LevelOffset;
+
+    public static SceneList Create(TemplateLibrary templates, string contentFolder)
+    {
+        var builder = new SceneFileBuilder(templates);
+        var list = new SceneList();
+        list.Add(Level00, "Level00", FromFile(builder, Path.Combine(contentFolder, "levels", "level00.json")));
+        return list;
+    }
+
+    private static Action<World> FromFile(SceneFileBuilder builder, string path) => world =>
+    {
+        SceneFile scene;
+        try
+        {
+            scene = SceneFileBuilder.Read(path);
+        }
+        catch (Exception e) when (e is IOException or System.Text.Json.JsonException or InvalidDataException or UnauthorizedAccessException)
+        {
+            world.Log.Error($"The scene file {path} cannot be read: {e.Message}");
+            return;
+        }
+        builder.Build(world, scene);
+    };
+}

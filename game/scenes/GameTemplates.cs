@@ -1,0 +1,100 @@
+using System.Numerics;
+using Zorvane.Game.Allies;
+using Zorvane.Game.Flow;
+using Zorvane.Game.Health;
+using Zorvane.Game.Player;
+using Zorvane.Game.Weapons;
+using Zorvane.Platform.Animation;
+using Zorvane.Platform.Audio;
+using Zorvane.Platform.Navigation;
+using Zorvane.Platform.Physics;
+using Zorvane.Platform.Rendering;
+using Zorvane.Platform.Scene;
+
+namespace Zorvane.Game.Scenes;
+
+/// <summary>
+/// The templates that scenes place. Designer values that every copy shares live here; values that
+/// differ per placed object live in the scene files.
+/// </summary>
+public static class GameTemplates
+{
+    public static TemplateLibrary Create()
+    {
+        var library = new TemplateLibrary();
+        var medical = library.Add(new Template("RoboMedical", RoboMedical));
+        library.Add(new Template("GameController", root => GameController(root, medical)));
+        library.Add(new Template("LevelController", LevelController));
+        library.Add(new Template("SoundController", SoundController));
+        library.Add(new Template("Player", Player));
+        library.Add(new Template("CameraRig", CameraRig));
+        EnvironmentTemplates.Register(library);
+        return library;
+    }
+
+    private static void GameController(SceneObject root, Template medicalRobot)
+    {
+        root.Tag = "GameController";
+        var controller = root.Add(new GameControllerScript { roboMedicalTemplate = medicalRobot });
+        root.Add(new PlayerScript());
+        controller.playerUi = HudBuilder.Build(root);
+    }
+
+    private static void LevelController(SceneObject root)
+    {
+        root.Tag = "LevelController";
+        root.Add(new LevelControllerScript());
+    }
+
+    private static void SoundController(SceneObject root)
+    {
+        root.Tag = "SoundController";
+        root.Add(new AudioSource { clip = new AudioClip("music_level", 64f), loop = true, playOnAwake = true, volume = 0.45f });
+        root.Add(new SoundController { winSound = new AudioClip("win", 3f), loseSound = new AudioClip("lose", 3f) });
+    }
+
+    private static void Player(SceneObject root)
+    {
+        root.Tag = "Player";
+        root.Layer = Layers.Player;
+        root.Add(new CharacterController { radius = 0.35f, height = 1.8f, center = new Vector3(0f, 0.9f, 0f) });
+        root.Add(new Animator { runtimeAnimatorController = AnimationControllers.Player(), applyRootMotion = true });
+        var model = new SceneObject("Model");
+        model.SetParent(root, keepWorldTransform: false);
+        model.Add(new MeshRenderer { ModelName = "Commander" });
+        model.Add(new Animator { avatar = AnimationControllers.HumanSkeleton });
+        var agent = root.Add(new NavMeshAgent { speed = 2f, radius = 0.35f, stoppingDistance = 0.3f });
+        var voice = root.Add(new AudioSource { spatialBlend = 1f });
+        root.Add(new CharacterMovementScript { _navMeshAgent = agent, audioS = voice, happySound = new AudioClip("happy", 1.5f) });
+        root.Add(new ThirdPersonInputScript());
+        root.Add(new HealthScript { objectHealthType = ObjectHealthType.Player, healthStarting = 1000 });
+        root.Add(new GameOverScript { enabled = false });
+        var handler = root.Add(new WeaponHandler { enabled = false });
+        foreach (var kind in Enum.GetValues<WeaponType>().Where(k => k <= WeaponType.SciFi_08))
+        {
+            var holder = new SceneObject(kind.ToString());
+            holder.SetParent(root, keepWorldTransform: false);
+            handler.weaponListCanGot.Add(holder.Add(new Weapon { weaponType = kind }));
+        }
+    }
+
+    /// <summary>The rig, its pivot (child 0) and the main camera (the pivot's child 0).</summary>
+    private static void CameraRig(SceneObject root)
+    {
+        root.Tag = "CameraRig";
+        var pivot = new SceneObject("Pivot");
+        pivot.SetParent(root, keepWorldTransform: false);
+        pivot.LocalPosition = new Vector3(0f, 1.6f, 0f);
+        var camera = new SceneObject("Main Camera") { Tag = Platform.Rendering.Camera.MainCameraTag };
+        camera.SetParent(pivot, keepWorldTransform: false);
+        camera.LocalPosition = new Vector3(0.7f, 0.35f, -3.4f);
+        camera.Add(new Platform.Rendering.Camera { fieldOfView = 70f, nearClipPlane = 0.1f, farClipPlane = 400f });
+        camera.Add(new AudioListener());
+    }
+
+    private static void RoboMedical(SceneObject root)
+    {
+        root.Tag = "RoboMedical";
+        root.Add(new RoboMedicalGiveHealthyScript());
+    }
+}

@@ -1,0 +1,8 @@
+namespace Zorvane.Platform.Ads;
+
+public enum AdFormat
+{
+    Banner,
+    Interstitial,
+    Rewarded,
+}

@@ -1,0 +1,9 @@
+namespace Zorvane.Platform.Animation;
+
+public enum AvatarIKGoal
+{
+    LeftHand,
+    RightHand,
+    LeftFoot,
+    RightFoot,
+}

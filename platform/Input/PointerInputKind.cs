@@ -1,0 +1,9 @@
+namespace Zorvane.Platform.Input;
+
+public enum PointerInputKind
+{
+    Down,
+    Move,
+    Up,
+    Cancel,
+}

@@ -1,0 +1,8 @@
+namespace Zorvane.Platform.Rendering;
+
+public enum LightType
+{
+    Directional,
+    Point,
+    Spot,
+}

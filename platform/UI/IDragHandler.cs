@@ -1,0 +1,7 @@
+namespace Zorvane.Platform.UI;
+
+public interface IDragHandler
+{
+    /// <summary>The pointer that went down on this widget moved.</summary>
+    void OnDrag(PointerEventData eventData);
+}

@@ -1,0 +1,4 @@
+namespace Zorvane.Platform.Web;
+
+/// <summary>What a transport sends: method, absolute address, headers in the order they were set, and the body bytes.</summary>
+public sealed record WebTransportRequest(string Method, Uri Url, IReadOnlyList<KeyValuePair<string, string>> Headers, byte[]? Body);

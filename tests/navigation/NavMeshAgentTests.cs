@@ -1,0 +1,83 @@
+using System.Numerics;
+using Zorvane.Platform.Navigation;
+using Zorvane.Platform.Physics;
+using Zorvane.Platform.Scene;
+
+namespace Zorvane.Tests.Navigation;
+
+public sealed class NavMeshAgentTests : IDisposable
+{
+    private readonly World world = new();
+
+    public NavMeshAgentTests()
+    {
+        world.AddSystem(new PhysicsSystem());
+        world.AddSystem(new NavigationSystem());
+        Box("Floor", new Vector3(0f, -0.5f, 0f), new Vector3(30f, 1f, 30f));
+        // A wall across the middle with a way round at either end.
+        Box("Wall", new Vector3(-2f, 1f, 0f), new Vector3(20f, 2f, 1f));
+    }
+
+    public void Dispose() => world.Dispose();
+
+    private void Box(string name, Vector3 position, Vector3 size)
+    {
+        var o = world.CreateObject(name);
+        o.Position = position;
+        o.Add(new BoxCollider { size = size });
+    }
+
+    private NavMeshAgent Agent(Vector3 at)
+    {
+        var o = world.CreateObject("walker");
+        o.Position = at;
+        return o.Add(new NavMeshAgent { speed = 4f, stoppingDistance = 0.5f });
+    }
+
+    [Fact]
+    public void An_agent_walks_its_object_around_the_wall_and_stops_at_its_stopping_distance()
+    {
+        var agent = Agent(new Vector3(-5f, 0f, -5f));
+        var goal = new Vector3(-5f, 0f, 5f);
+        agent.SetDestination(goal);
+        float closestToWall = float.MaxValue;
+        for (int i = 0; i < 60 * 12; i++)
+        {
+            world.Step(1f / 60f);
+            var p = agent.SceneObject.Position;
+            // The wall spans x from -12 to 8; the agent must cross its line beyond either end.
+            if (p.X > -12f && p.X < 8f) closestToWall = MathF.Min(closestToWall, MathF.Abs(p.Z));
+        }
+        var end = agent.SceneObject.Position;
+        Assert.InRange(Vector3.Distance(new Vector3(end.X, 0f, end.Z), goal), 0f, 0.75f);
+        Assert.Equal(Vector3.Zero, agent.velocity);
+        // It went round the end of the wall rather than through it.
+        Assert.True(closestToWall > 0.5f, $"came within {closestToWall} of the wall's centre line");
+    }
+
+    [Fact]
+    public void The_walkable_area_answers_nearest_point_queries_and_knows_its_named_area()
+    {
+        world.Step(1f / 60f);
+        var nav = world.RequireSystem<NavigationSystem>();
+        Assert.True(nav.SamplePosition(new Vector3(0f, 0.5f, 0f), out var hit, 3f, nav.GetAreaMask("Walkable")));
+        Assert.True(MathF.Abs(hit.Z) > 0.9f, "the point on the wall is not walkable");
+        Assert.False(nav.SamplePosition(new Vector3(60f, 0f, 60f), out _, 2f));
+        Assert.NotEqual(0, nav.GetAreaMask("Walkable"));
+    }
+
+    [Fact]
+    public void Time_scale_zero_and_follow_only_agents_leave_the_body_where_it_is()
+    {
+        var agent = Agent(new Vector3(5f, 0f, -5f));
+        agent.SetDestination(new Vector3(5f, 0f, -12f));
+        world.Time.TimeScale = 0f;
+        for (int i = 0; i < 60; i++) world.Step(1f / 60f);
+        Assert.Equal(new Vector3(5f, 0f, -5f), agent.SceneObject.Position);
+
+        world.Time.TimeScale = 1f;
+        agent.updatePosition = false;
+        for (int i = 0; i < 60; i++) world.Step(1f / 60f);
+        Assert.Equal(new Vector3(5f, 0f, -5f), agent.SceneObject.Position);
+    }
+}
