@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 
 namespace Zorvane.Platform.Physics;
 
@@ -25,9 +26,15 @@ internal sealed class QueryTree
     private Entry[] scratch = new Entry[8];
     private float[] areas = new float[8];
 
+    // The same tree with up to four children per node, for the nearest-hit casts: a ray tests all
+    // four children's boxes at once. Each lane remembers the binary node it stands for, for refits.
+    private Wide[] wide = new Wide[8];
+    private int[] wideSources = new int[32];
+    private int wideCount;
+
     // Walk stacks kept between queries; queries run one at a time on the main loop's thread.
-    private readonly int[] cursor = new int[MaxDepth * 2];
-    private readonly float[] cursorEntry = new float[MaxDepth * 2];
+    private readonly int[] cursor = new int[MaxDepth * 4];
+    private readonly float[] cursorEntry = new float[MaxDepth * 4];
 
     public int Count => itemCount;
 
@@ -55,6 +62,7 @@ internal sealed class QueryTree
         Array.Clear(items, n, itemCount > n ? itemCount - n : 0);
         itemCount = n;
         nodeCount = 0;
+        wideCount = 0;
         if (n == 0) return;
         EnsureNodes(2 * n);
         nodeCount = 1;
@@ -65,6 +73,10 @@ internal sealed class QueryTree
             items[i].Proxy.TreeSlot = i;
         }
         Array.Clear(scratch, 0, n);
+        wideCount = 0;
+        if (wide.Length < nodeCount) wide = new Wide[nodeCount];
+        if (wideSources.Length < 4 * nodeCount) wideSources = new int[4 * nodeCount];
+        Collapse(0);
         Refit();
     }
 
@@ -99,6 +111,7 @@ internal sealed class QueryTree
                 node.Max = Vector3.Max(nodes[node.Start].Max, nodes[node.Start + 1].Max);
             }
         }
+        for (int w = 0; w < wideCount; w++) FillBoxes(w);
     }
 
     /// <summary>Takes a collider out of every later query until the next rebuild.</summary>
@@ -112,31 +125,45 @@ internal sealed class QueryTree
     {
         slot = -1;
         distance = maxDistance;
-        if (nodeCount == 0) return false;
+        if (wideCount == 0) return false;
         var ray = new Ray(o, d, radius);
+        var lowX = Vector128.Create(ray.Low.X);
+        var lowY = Vector128.Create(ray.Low.Y);
+        var lowZ = Vector128.Create(ray.Low.Z);
+        var highX = Vector128.Create(ray.High.X);
+        var highY = Vector128.Create(ray.High.Y);
+        var highZ = Vector128.Create(ray.High.Z);
+        var inverseX = Vector128.Create(ray.Inverse.X);
+        var inverseY = Vector128.Create(ray.Inverse.Y);
+        var inverseZ = Vector128.Create(ray.Inverse.Z);
         // This walk runs some 1,400 times a frame: it reads the arrays through refs, without range
         // checks; every index it forms comes from the tree itself.
-        ref Node node0 = ref MemoryMarshal.GetArrayDataReference(nodes);
+        ref Wide wide0 = ref MemoryMarshal.GetArrayDataReference(wide);
         ref Entry item0 = ref MemoryMarshal.GetArrayDataReference(items);
         ref int stack = ref MemoryMarshal.GetArrayDataReference(cursor);
         ref float entry = ref MemoryMarshal.GetArrayDataReference(cursorEntry);
-        if (!Enters(node0.Min, node0.Max, ray, maxDistance, out float t0)) return false;
+        Span<float> near = stackalloc float[4];
         stack = 0;
-        entry = t0;
+        entry = 0f;
         int top = 1;
-        float best = maxDistance;
+        // Kept finite so that the empty lanes, whose boxes sit at infinity, never pass the test.
+        float best = maxDistance < float.MaxValue ? maxDistance : float.MaxValue;
         while (top > 0)
         {
             top--;
             if (Unsafe.Add(ref entry, top) > best) continue;
-            ref Node node = ref Unsafe.Add(ref node0, Unsafe.Add(ref stack, top));
-            if (node.Count > 0)
+            int reference = Unsafe.Add(ref stack, top);
+            if (reference < 0)
             {
-                for (int i = node.Start; i < node.Start + node.Count; i++)
+                // A leaf: its first item and its item count packed into the negative reference.
+                int packed = ~reference;
+                int first = packed >> 3;
+                int count = packed & 7;
+                for (int i = first; i < first + count; i++)
                 {
                     ref Entry item = ref Unsafe.Add(ref item0, i);
                     if (!item.Alive || (item.LayerBit & mask) == 0) continue;
-                    if (node.Count > 1 && !Enters(item.Shape.Min, item.Shape.Max, ray, best, out _)) continue;
+                    if (count > 1 && !Enters(item.Shape.Min, item.Shape.Max, ray, best, out _)) continue;
                     if (ShapeMath.Cast(item.Shape, o, d, radius, best, out float t) && (slot < 0 || t < best))
                     {
                         best = t;
@@ -145,26 +172,39 @@ internal sealed class QueryTree
                 }
                 continue;
             }
-            int left = node.Start;
-            ref Node l = ref Unsafe.Add(ref node0, left);
-            ref Node r = ref Unsafe.Add(ref node0, left + 1);
-            bool hitLeft = Enters(l.Min, l.Max, ray, best, out float tLeft);
-            bool hitRight = Enters(r.Min, r.Max, ray, best, out float tRight);
-            // The nearer child goes on top so that its hits can prune the farther one.
-            if (hitLeft && hitRight)
+            ref Wide w = ref Unsafe.Add(ref wide0, reference);
+            var t1 = (w.MinX - lowX) * inverseX;
+            var t2 = (w.MaxX - highX) * inverseX;
+            var enter = Vector128.MinNative(t1, t2);
+            var exit = Vector128.MaxNative(t1, t2);
+            t1 = (w.MinY - lowY) * inverseY;
+            t2 = (w.MaxY - highY) * inverseY;
+            enter = Vector128.MaxNative(enter, Vector128.MinNative(t1, t2));
+            exit = Vector128.MinNative(exit, Vector128.MaxNative(t1, t2));
+            t1 = (w.MinZ - lowZ) * inverseZ;
+            t2 = (w.MaxZ - highZ) * inverseZ;
+            enter = Vector128.MaxNative(Vector128.MaxNative(enter, Vector128.MinNative(t1, t2)), Vector128<float>.Zero);
+            exit = Vector128.MinNative(Vector128.MinNative(exit, Vector128.MaxNative(t1, t2)), Vector128.Create(best));
+            uint hits = Vector128.LessThanOrEqual(enter, exit).ExtractMostSignificantBits();
+            if (hits == 0) continue;
+            enter.CopyTo(near);
+            // Push the children that were hit, farthest first, so that the nearest is walked first
+            // and its hits can prune the rest.
+            int pushedFrom = top;
+            for (int lane = 0; lane < 4; lane++)
             {
-                bool leftFirst = tLeft <= tRight;
-                Unsafe.Add(ref stack, top) = leftFirst ? left + 1 : left;
-                Unsafe.Add(ref entry, top) = leftFirst ? tRight : tLeft;
-                Unsafe.Add(ref stack, top + 1) = leftFirst ? left : left + 1;
-                Unsafe.Add(ref entry, top + 1) = leftFirst ? tLeft : tRight;
-                top += 2;
-            }
-            else if (hitLeft || hitRight)
-            {
-                Unsafe.Add(ref stack, top) = hitLeft ? left : left + 1;
-                Unsafe.Add(ref entry, top) = hitLeft ? tLeft : tRight;
-                top++;
+                if ((hits & (1u << lane)) == 0) continue;
+                float t = near[lane];
+                int child = w.Child[lane];
+                int at = top++;
+                while (at > pushedFrom && Unsafe.Add(ref entry, at - 1) < t)
+                {
+                    Unsafe.Add(ref entry, at) = Unsafe.Add(ref entry, at - 1);
+                    Unsafe.Add(ref stack, at) = Unsafe.Add(ref stack, at - 1);
+                    at--;
+                }
+                Unsafe.Add(ref entry, at) = t;
+                Unsafe.Add(ref stack, at) = child;
             }
         }
         distance = best;
@@ -249,6 +289,88 @@ internal sealed class QueryTree
             stack[top++] = node.Start;
             stack[top++] = node.Start + 1;
         }
+    }
+
+    /// <summary>
+    /// Makes a wide node for binary node <paramref name="n"/>: starting from its children, the
+    /// largest inner one is replaced by its own two children until there are four.
+    /// </summary>
+    private int Collapse(int n)
+    {
+        int w = wideCount++;
+        Span<int> lanes = stackalloc int[4];
+        int count;
+        if (nodes[n].Count > 0)
+        {
+            lanes[0] = n;
+            count = 1;
+        }
+        else
+        {
+            lanes[0] = nodes[n].Start;
+            lanes[1] = nodes[n].Start + 1;
+            count = 2;
+            while (count < 4)
+            {
+                int widest = -1;
+                float widestArea = -1f;
+                for (int i = 0; i < count; i++)
+                {
+                    ref Node candidate = ref nodes[lanes[i]];
+                    if (candidate.Count > 0) continue;
+                    float area = Area(candidate.Min, candidate.Max);
+                    if (area > widestArea)
+                    {
+                        widestArea = area;
+                        widest = i;
+                    }
+                }
+                if (widest < 0) break;
+                int opened = lanes[widest];
+                lanes[widest] = nodes[opened].Start;
+                lanes[count++] = nodes[opened].Start + 1;
+            }
+        }
+        Span<int> children = stackalloc int[4];
+        for (int i = 0; i < 4; i++)
+        {
+            if (i >= count)
+            {
+                wideSources[4 * w + i] = -1;
+                children[i] = 0;
+                continue;
+            }
+            ref Node lane = ref nodes[lanes[i]];
+            wideSources[4 * w + i] = lanes[i];
+            children[i] = lane.Count > 0 ? ~((lane.Start << 3) | lane.Count) : Collapse(lanes[i]);
+        }
+        wide[w].Child = Vector128.Create(children[0], children[1], children[2], children[3]);
+        return w;
+    }
+
+    /// <summary>Copies each lane's box from the binary node it stands for; empty lanes get a box no ray enters.</summary>
+    private void FillBoxes(int w)
+    {
+        Span<float> values = stackalloc float[24];
+        for (int lane = 0; lane < 4; lane++)
+        {
+            int source = wideSources[4 * w + lane];
+            Vector3 min = source >= 0 ? nodes[source].Min : new Vector3(float.PositiveInfinity);
+            Vector3 max = source >= 0 ? nodes[source].Max : new Vector3(float.PositiveInfinity);
+            values[lane] = min.X;
+            values[4 + lane] = min.Y;
+            values[8 + lane] = min.Z;
+            values[12 + lane] = max.X;
+            values[16 + lane] = max.Y;
+            values[20 + lane] = max.Z;
+        }
+        ref Wide node = ref wide[w];
+        node.MinX = Vector128.Create<float>(values[..4]);
+        node.MinY = Vector128.Create<float>(values[4..8]);
+        node.MinZ = Vector128.Create<float>(values[8..12]);
+        node.MaxX = Vector128.Create<float>(values[12..16]);
+        node.MaxY = Vector128.Create<float>(values[16..20]);
+        node.MaxZ = Vector128.Create<float>(values[20..]);
     }
 
     private static bool Meets(Vector3 aMin, Vector3 aMax, Vector3 bMin, Vector3 bMax) =>
@@ -382,6 +504,18 @@ internal sealed class QueryTree
         public ColliderProxy Proxy;
         public int LayerBit;
         public bool Alive;
+    }
+
+    /// <summary>Four children's boxes, lane by lane; a child is a wide node (0 or more) or a packed leaf (negative).</summary>
+    private struct Wide
+    {
+        public Vector128<float> MinX;
+        public Vector128<float> MinY;
+        public Vector128<float> MinZ;
+        public Vector128<float> MaxX;
+        public Vector128<float> MaxY;
+        public Vector128<float> MaxZ;
+        public Vector128<int> Child;
     }
 
     private struct Node
