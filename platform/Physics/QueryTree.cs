@@ -36,8 +36,6 @@ internal sealed class QueryTree
     private readonly int[] cursor = new int[MaxDepth * 4];
     private readonly float[] cursorEntry = new float[MaxDepth * 4];
 
-    public int Count => itemCount;
-
     public ref readonly Entry this[int slot] => ref items[slot];
 
     /// <summary>Rebuilds the tree over <paramref name="solids"/> (all alive and refreshed) and gives each its slot.</summary>
