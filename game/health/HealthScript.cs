@@ -1,3 +1,4 @@
+using System.Numerics;
 using Zorvane.Platform.Scene;
 
 namespace Zorvane.Game.Health;
@@ -14,4 +15,8 @@ public sealed class HealthScript : Component
     public int maxHealthCapacity = 400;
 
     protected override void OnEnabled() => healthCurrent = healthStarting;
+
+    /// <summary>The one way harm reaches an object. <paramref name="hitPoint"/> is where the hit landed.</summary>
+    public void takeDamage(int damageAmount, Vector3 hitPoint) =>
+        healthCurrent = (int)Math.Clamp((long)healthCurrent - damageAmount, int.MinValue, int.MaxValue);
 }
