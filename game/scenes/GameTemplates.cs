@@ -1,8 +1,16 @@
+using System.Numerics;
 using Zorvane.Game.Allies;
+using Zorvane.Game.Camera;
 using Zorvane.Game.Flow;
 using Zorvane.Game.Health;
 using Zorvane.Game.Player;
 using Zorvane.Game.Weapons;
+using Zorvane.Platform.Animation;
+using Zorvane.Platform.Audio;
+using Zorvane.Platform.Effects;
+using Zorvane.Platform.Navigation;
+using Zorvane.Platform.Physics;
+using Zorvane.Platform.Rendering;
 using Zorvane.Platform.Scene;
 
 namespace Zorvane.Game.Scenes;
@@ -20,7 +28,10 @@ public static class GameTemplates
         library.Add(new Template("GameController", root => GameController(root, medical)));
         library.Add(new Template("LevelController", LevelController));
         library.Add(new Template("SoundController", SoundController));
-        library.Add(new Template("Player", Player));
+        EffectTemplates.Register(library);
+        library.Add(new Template("Player", root => Player(root, library)));
+        library.Add(new Template("CameraRig", CameraRig));
+        EnvironmentTemplates.Register(library);
         return library;
     }
 
@@ -41,15 +52,40 @@ public static class GameTemplates
     private static void SoundController(SceneObject root)
     {
         root.Tag = "SoundController";
-        root.Add(new SoundController());
+        root.Add(new AudioSource { clip = new AudioClip("music_level", 64f), loop = true, playOnAwake = true, volume = 0.45f });
+        root.Add(new SoundController { winSound = new AudioClip("win", 3f), loseSound = new AudioClip("lose", 3f) });
     }
 
-    private static void Player(SceneObject root)
+    private static void Player(SceneObject root, TemplateLibrary library)
     {
         root.Tag = "Player";
-        root.Add(new CharacterMovementScript());
+        root.Layer = Layers.Player;
+        root.Add(new CharacterController { radius = 0.35f, height = 1.8f, center = new Vector3(0f, 0.9f, 0f) });
+        root.Add(new Animator { runtimeAnimatorController = AnimationControllers.Player(), applyRootMotion = true });
+        var model = new SceneObject("Model");
+        model.SetParent(root, keepWorldTransform: false);
+        model.Add(new MeshRenderer { ModelName = "Commander" });
+        model.Add(new Animator { avatar = AnimationControllers.HumanSkeleton });
+        var agent = root.Add(new NavMeshAgent { speed = 2f, radius = 0.35f, stoppingDistance = 0.3f });
+        var voice = root.Add(new AudioSource { spatialBlend = 1f });
+        root.Add(new CharacterMovementScript { _navMeshAgent = agent, audioS = voice, happySound = new AudioClip("happy", 1.5f) });
         root.Add(new ThirdPersonInputScript());
         root.Add(new HealthScript { objectHealthType = ObjectHealthType.Player, healthStarting = 1000 });
+        root.Add(new GameOverScript { enabled = false });
+        var rightHand = Child(root, "RightHand", new Vector3(0.32f, 1.05f, 0.25f));
+        root.Add(new ShootGrenadeScript { grenadeObj = library.Get("Grenade"), rightHand = rightHand });
+        root.Add(new ShootDynamitScript { dynamiteObj = library.Get("Dynamite"), rightHand = rightHand });
+        var fists = root.Add(new FistingAttackScript());
+        foreach (var (name, at) in new[] { ("PunchRight", new Vector3(0.25f, 1.2f, 0.6f)), ("PunchLeft", new Vector3(-0.25f, 1.2f, 0.6f)) })
+        {
+            var spot = Child(root, name, at);
+            spot.Layer = Layers.Player;
+            spot.Add(new SphereCollider { radius = 0.3f, isTrigger = true });
+            spot.Add(new Rigidbody { isKinematic = true, useGravity = false });
+            spot.Add(new PlayerFistingScript { damage = 35 });
+            spot.SetActive(false);
+            fists.punchSpotList.Add(spot);
+        }
         var handler = root.Add(new WeaponHandler { enabled = false });
         foreach (var kind in Enum.GetValues<WeaponType>().Where(k => k <= WeaponType.SciFi_08))
         {
@@ -57,6 +93,38 @@ public static class GameTemplates
             holder.SetParent(root, keepWorldTransform: false);
             handler.weaponListCanGot.Add(holder.Add(new Weapon { weaponType = kind }));
         }
+    }
+
+    /// <summary>The rig, its pivot (child 0) and the main camera (the pivot's child 0).</summary>
+    private static void CameraRig(SceneObject root)
+    {
+        root.Tag = "CameraRig";
+        root.Add(new LastCamerRigScript
+        {
+            autoTargetPlayer = true,
+            wallLayers = LayerMask.Of(Layers.Walls),
+            cameraSettings = new CameraSettings
+            {
+                camPositioningOffsetRight = new Vector3(0.7f, 0.35f, -3.4f),
+                camPositioningOffsetLeft = new Vector3(-0.7f, 0.35f, -3.4f),
+            },
+        });
+        var pivot = new SceneObject("Pivot");
+        pivot.SetParent(root, keepWorldTransform: false);
+        pivot.LocalPosition = new Vector3(0f, 1.6f, 0f);
+        var camera = new SceneObject("Main Camera") { Tag = Platform.Rendering.Camera.MainCameraTag };
+        camera.SetParent(pivot, keepWorldTransform: false);
+        camera.LocalPosition = new Vector3(0.7f, 0.35f, -3.4f);
+        camera.Add(new Platform.Rendering.Camera { fieldOfView = 70f, nearClipPlane = 0.1f, farClipPlane = 400f });
+        camera.Add(new AudioListener());
+    }
+
+    private static SceneObject Child(SceneObject parent, string name, Vector3 at)
+    {
+        var o = new SceneObject(name);
+        o.SetParent(parent, keepWorldTransform: false);
+        o.LocalPosition = at;
+        return o;
     }
 
     private static void RoboMedical(SceneObject root)

@@ -65,7 +65,7 @@ public static class HudBuilder
 
     private static void HealthAndMoney(SceneObject canvas, PlayerUiScript ui)
     {
-        var frame = Widget(canvas, "HealthBar", TopLeft, new Vector2(214f, -40f), new Vector2(380f, 30f));
+        var frame = Widget(canvas, "HealthBar", TopLeft, new Vector2(250f, -40f), new Vector2(380f, 30f));
         frame.Add(new Image { color = Backing, sprite = "bar", raycastTarget = false });
         var slider = frame.Add(new Slider { minValue = 0f, maxValue = 100f, clampToRange = false, interactable = false });
         var fill = Widget(frame, "Fill", Vector2.Zero, Vector2.Zero, Vector2.Zero);
@@ -76,7 +76,7 @@ public static class HudBuilder
         var heart = Widget(frame, "Icon", new Vector2(0f, 0.5f), new Vector2(-22f, 0f), new Vector2(34f, 34f));
         heart.Add(new Image { color = new Color32(255, 90, 90, 255), sprite = "icon/health", raycastTarget = false });
 
-        var shield = Widget(canvas, "ExtraCapacity", TopLeft, new Vector2(430f, -40f), new Vector2(34f, 34f));
+        var shield = Widget(canvas, "ExtraCapacity", TopLeft, new Vector2(466f, -40f), new Vector2(34f, 34f));
         ui.ExteraCapacityHealthImage = shield.Add(new Image { color = new Color32(90, 200, 255, 255), sprite = "icon/shield", raycastTarget = false });
         shield.SetActive(false);
 
@@ -136,7 +136,7 @@ public static class HudBuilder
 
         (ui.specialAttackBtn, ui.specialAttackFill) = ChargeButton(canvas, "SpecialAttackButton", "SpecAttak", "icon/blast", new Vector2(-360f, 370f));
         (ui.specialAttackSecondBtn, ui.specialAttackFillSecond) = ChargeButton(canvas, "SpecialAttackSecondButton", "SpecAttakSecond", "icon/freeze", new Vector2(-150f, 440f));
-        ui.MedicalHelpBtn = RoundButton(canvas, "MedicalHelpButton", "MedicalHelpBtn", "icon/medkit", new Vector2(-470f, 60f), 70f, new Color32(30, 44, 60, 200));
+        ui.MedicalHelpBtn = RoundButton(canvas, "MedicalHelpButton", "MedicalHelpBtn", "icon/medkit", new Vector2(-420f, 180f), 70f, new Color32(30, 44, 60, 200));
     }
 
     private static Image RoundButton(SceneObject canvas, string name, string button, string sprite, Vector2 position, float size, Color32 colour)

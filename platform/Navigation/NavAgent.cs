@@ -9,7 +9,7 @@ namespace Zorvane.Platform.Navigation;
 /// </summary>
 public sealed class NavAgent
 {
-    internal readonly List<Vector3> corners = [];
+    internal readonly List<Vector3> corners = new(8);
     internal NavCrowd? crowd;
     internal int cornerIndex;
     internal bool destinationSet;
@@ -18,10 +18,12 @@ public sealed class NavAgent
     internal bool arrived;
     internal int destinationCell = -1;
     internal int pathVersion;
+    internal int stretches;
+    internal bool partialStale;
     internal float checkTimer;
     internal float remaining;
     internal Vector3 stallMark = new(float.NaN);
-    internal float progressTimer;
+    internal float stallTimer;
     internal bool stalled;
     internal Vector3 velocity;
     internal Vector3 position;
@@ -166,6 +168,7 @@ public sealed class NavAgent
         remaining = 0f;
         stallMark = new Vector3(float.NaN);
         stalled = false;
+        partialStale = false;
         destinationCell = -1;
         PathStatus = NavPathStatus.Invalid;
     }

@@ -15,6 +15,7 @@ public sealed class NavCrowd
     // can shove them off their path.
     const float SightCheckInterval = 0.25f;
     const int SightCheckSlots = 16;
+    const int MaxStretches = 8;
 
     // An agent that got less than a tenth of the way it could have walked over this window is stalled.
     const float StallWindow = 0.5f;
@@ -25,6 +26,9 @@ public sealed class NavCrowd
     readonly NavNeighbourGrid neighbours;
     readonly int[] found = new int[MaxNeighbours];
     NavAgent[] active = new NavAgent[64];
+    NavAgent? searching;
+    int searchCell;
+    int searchVersion;
     int activeCount;
     int added;
     float largestRadius;
@@ -40,8 +44,11 @@ public sealed class NavCrowd
 
     public IReadOnlyList<NavAgent> Agents => agents;
 
-    /// <summary>Searches per step; agents beyond it keep their old path a little longer.</summary>
-    public int MaxReplansPerStep { get; set; } = 8;
+    /// <summary>Searches started per step; agents beyond it keep their old path a little longer.</summary>
+    public int MaxReplansPerStep { get; set; } = 16;
+
+    /// <summary>Grid cells searched per step at most; a longer search goes on in the next steps.</summary>
+    public int MaxSearchCellsPerStep { get; set; } = 2500;
 
     /// <summary>Longer frames are cut to this; a hitch then loses time instead of flinging agents about.</summary>
     public float MaxStepTime { get; set; } = 0.1f;
@@ -52,7 +59,7 @@ public sealed class NavCrowd
     /// <summary>How hard agents steer away from neighbours they come close to, relative to their speed.</summary>
     public float SeparationWeight { get; set; } = 1.5f;
 
-    /// <summary>Paths planned in the last step.</summary>
+    /// <summary>Searches started in the last step.</summary>
     public int ReplansLastStep { get; private set; }
 
     /// <summary>Grid cells searched in the last step.</summary>
@@ -146,26 +153,75 @@ public sealed class NavCrowd
 
         ReplansLastStep = 0;
         ExpansionsLastStep = 0;
-        while (ReplansLastStep < MaxReplansPerStep && replans.TryDequeue(out var agent))
+        var budget = MaxSearchCellsPerStep;
+        while (budget > 0)
         {
-            if (!agent.queued || agent.crowd != this || !agent.Enabled || !agent.destinationSet)
+            if (searching == null)
             {
-                agent.queued = false;
+                if (ReplansLastStep >= MaxReplansPerStep || !replans.TryDequeue(out var next))
+                    break;
+                if (WantsPath(next))
+                {
+                    StartSearch(next);
+                    ReplansLastStep++;
+                }
+                else
+                {
+                    next.queued = false;
+                }
                 continue;
             }
-            agent.queued = false;
-            agent.PathStatus = pathfinder.FindPath(agent.position, agent.Destination, agent.AreaMask, agent.corners);
-            agent.cornerIndex = 0;
-            agent.pathVersion = Grid.Version;
-            agent.destinationCell = Grid.CellIndex(agent.Destination);
-            ReplansLastStep++;
-            ExpansionsLastStep += pathfinder.LastExpansions;
+            var agent = searching;
+            if (!WantsPath(agent) || searchVersion != Grid.Version)
+            {
+                pathfinder.Cancel();
+                searching = null;
+                if (WantsPath(agent))
+                {
+                    agent.queued = false;
+                    RequestReplan(agent);
+                }
+                continue;
+            }
+            var before = budget;
+            var status = pathfinder.Continue(ref budget, agent.corners);
+            ExpansionsLastStep += before - budget;
+            if (pathfinder.Searching)
+                break;
+            searching = null;
+            Finish(agent, status);
         }
+    }
+
+    bool WantsPath(NavAgent agent) => agent.queued && agent.crowd == this && agent.Enabled && agent.destinationSet;
+
+    void StartSearch(NavAgent agent)
+    {
+        searchCell = Grid.CellIndex(agent.Destination);
+        searchVersion = Grid.Version;
+        var goal = PathEnd(agent, searchCell, out var end, out _) ? end : agent.Destination;
+        var status = pathfinder.Begin(agent.position, goal, agent.AreaMask, agent.corners);
+        if (pathfinder.Searching)
+            searching = agent;
+        else
+            Finish(agent, status);
+    }
+
+    void Finish(NavAgent agent, NavPathStatus status)
+    {
+        agent.queued = false;
+        agent.PathStatus = status;
+        agent.cornerIndex = 0;
+        agent.pathVersion = searchVersion;
+        agent.destinationCell = searchCell;
+        agent.stretches = 0;
+        agent.partialStale = false;
     }
 
     /// <summary>
     /// Handles a new destination without a search where it can: same cell as before, a straight
-    /// line from the agent, or a straight line from the path's last corner. Otherwise it queues a search.
+    /// line from the agent, or a straight line on from the old end, after which the path's tail is
+    /// pulled tight again. Otherwise it queues a search.
     /// </summary>
     void Retarget(NavAgent agent)
     {
@@ -177,34 +233,70 @@ public sealed class NavCrowd
         var current = agent.HasPath && agent.pathVersion == Grid.Version && !agent.queued;
         if (current && cell == agent.destinationCell)
         {
-            if (agent.PathStatus == NavPathStatus.Complete)
+            if (agent.PathStatus == NavPathStatus.Complete && Grid.Passable(cell, mask))
                 agent.corners[^1] = OnFloor(agent.Destination, cell);
             return;
         }
-        if (cell >= 0 && Grid.Passable(cell, mask) && SameRegion(agent, cell))
+        if (!PathEnd(agent, cell, out var end, out var endCell))
         {
-            var end = OnFloor(agent.Destination, cell);
-            if (Grid.TraceLine(agent.position, end, mask) >= 1f)
+            RequestReplan(agent);
+            return;
+        }
+        if (!SameRegion(agent, endCell))
+        {
+            // Cut off from the destination: the nearest reachable point hardly moves, so refresh it at leisure.
+            if (current && agent.PathStatus == NavPathStatus.Partial)
+                agent.partialStale = true;
+            else
+                RequestReplan(agent);
+            return;
+        }
+        var corners = agent.corners;
+        if (Grid.TraceLine(agent.position, end, mask) >= 1f)
+        {
+            corners.Clear();
+            corners.Add(end);
+            agent.cornerIndex = 0;
+            agent.PathStatus = NavPathStatus.Complete;
+            agent.pathVersion = Grid.Version;
+            agent.destinationCell = cell;
+            agent.stretches = 0;
+            agent.partialStale = false;
+            agent.queued = false;
+            return;
+        }
+        if (current && agent.PathStatus == NavPathStatus.Complete && Grid.TraceLine(corners[^1], end, mask) >= 1f)
+        {
+            corners.Add(end);
+            while (corners.Count - 2 > agent.cornerIndex && Grid.TraceLine(corners[^3], end, mask) >= 1f)
+                corners.RemoveAt(corners.Count - 2);
+            agent.destinationCell = cell;
+            // A path stretched this way keeps the old route's turns. Now and then, if it winds
+            // well beyond the straight line, plan it afresh.
+            if (++agent.stretches >= MaxStretches)
             {
-                agent.corners.Clear();
-                agent.corners.Add(end);
-                agent.cornerIndex = 0;
-                agent.PathStatus = NavPathStatus.Complete;
-                agent.pathVersion = Grid.Version;
-                agent.destinationCell = cell;
-                agent.queued = false;
-                return;
+                agent.stretches = 0;
+                if (Remaining(agent) > Vector3.Distance(agent.position, end) * 1.2f + 1f)
+                    RequestReplan(agent);
             }
-            var corners = agent.corners;
-            if (current && agent.PathStatus == NavPathStatus.Complete && corners.Count >= 2
-                && agent.cornerIndex <= corners.Count - 2 && Grid.TraceLine(corners[^2], end, mask) >= 1f)
-            {
-                corners[^1] = end;
-                agent.destinationCell = cell;
-                return;
-            }
+            return;
         }
         RequestReplan(agent);
+    }
+
+    /// <summary>
+    /// Where a path to the agent's destination ends: the destination itself, or the nearest floor
+    /// within <see cref="SnapDistance"/> when it stands just off the floor (a body pressed to a wall).
+    /// </summary>
+    bool PathEnd(NavAgent agent, int cell, out Vector3 end, out int endCell)
+    {
+        if (cell >= 0 && Grid.Passable(cell, agent.AreaMask))
+        {
+            end = OnFloor(agent.Destination, cell);
+            endCell = cell;
+            return true;
+        }
+        return Grid.FindNearest(agent.Destination, SnapDistance, agent.AreaMask, -1, out endCell, out end);
     }
 
     bool SameRegion(NavAgent agent, int cell)
@@ -236,10 +328,10 @@ public sealed class NavCrowd
         {
             FollowCorners(agent, dt);
             agent.remaining = Remaining(agent);
-            agent.progressTimer -= dt;
-            if (agent.progressTimer <= 0f)
+            agent.stallTimer -= dt;
+            if (agent.stallTimer <= 0f)
             {
-                agent.progressTimer = StallWindow;
+                agent.stallTimer = StallWindow;
                 agent.stalled = Vector3.Distance(agent.stallMark, agent.position) < MathF.Max(0.05f, agent.Speed * StallWindow * 0.1f);
                 agent.stallMark = agent.position;
             }
@@ -298,7 +390,7 @@ public sealed class NavCrowd
         var mask = agent.AreaMask;
         while (agent.cornerIndex < last && Grid.TraceLine(agent.position, corners[agent.cornerIndex + 1], mask) >= 1f)
             agent.cornerIndex++;
-        if (Grid.TraceLine(agent.position, corners[agent.cornerIndex], mask) < 1f)
+        if (agent.partialStale || Grid.TraceLine(agent.position, corners[agent.cornerIndex], mask) < 1f)
             RequestReplan(agent);
     }
 

@@ -22,8 +22,13 @@ public sealed class NavGrid
     readonly float[] heights;
     readonly List<string> areaNames = ["Walkable"];
     readonly float inverseCellSize;
+    readonly int[] linkOffsets;
     int[] components = [];
+    int[] componentBounds = [];
     int componentsVersion = -1;
+    byte[] links = [];
+    int linksVersion = -1;
+    float stepHeight = 0.3f;
 
     public NavGrid(Vector3 origin, float cellSize, int width, int depth)
     {
@@ -39,6 +44,7 @@ public sealed class NavGrid
         areas = new byte[width * depth];
         heights = new float[width * depth];
         Array.Fill(heights, origin.Y);
+        linkOffsets = [1, -1, width, -width, width + 1, width - 1, 1 - width, -1 - width];
     }
 
     /// <summary>Corner of cell (0, 0); its Y is the default floor height.</summary>
@@ -51,7 +57,15 @@ public sealed class NavGrid
     public float Clearance { get; set; } = 0.5f;
 
     /// <summary>Obstacles no taller than this above the floor are stepped over; also the highest step between two cells.</summary>
-    public float StepHeight { get; set; } = 0.3f;
+    public float StepHeight
+    {
+        get => stepHeight;
+        set
+        {
+            stepHeight = value;
+            Version++;
+        }
+    }
 
     /// <summary>Obstacles that start higher than this above the floor pass overhead.</summary>
     public float AgentHeight { get; set; } = 2f;
@@ -61,9 +75,7 @@ public sealed class NavGrid
 
     public Action<string> Log { get; set; } = Console.Error.WriteLine;
 
-    internal byte[] Areas => areas;
     internal float[] Heights => heights;
-    internal float InverseCellSize => inverseCellSize;
 
     /// <summary>The area's index, or -1 when no area has that name.</summary>
     public int GetAreaFromName(string name) => areaNames.IndexOf(name);
@@ -224,7 +236,7 @@ public sealed class NavGrid
     }
 
     internal bool CanStep(int from, int to, int areaMask) =>
-        Passable(to, areaMask) && MathF.Abs(heights[to] - heights[from]) <= StepHeight;
+        Passable(to, areaMask) && MathF.Abs(heights[to] - heights[from]) <= stepHeight;
 
     internal int CellIndex(Vector3 point) =>
         TryGetCell(point, out var x, out var z) ? z * Width + x : -1;
@@ -252,63 +264,123 @@ public sealed class NavGrid
         var bz = (b.Z - Origin.Z) * inverseCellSize;
         var x = (int)MathF.Floor(ax);
         var z = (int)MathF.Floor(az);
-        var endX = (int)MathF.Floor(bx);
-        var endZ = (int)MathF.Floor(bz);
         if (!Contains(x, z) || !Passable(z * Width + x, areaMask))
             return 0f;
         var dx = bx - ax;
         var dz = bz - az;
         var stepX = dx > 0 ? 1 : -1;
         var stepZ = dz > 0 ? 1 : -1;
+        var xLink = 1u << (dx > 0 ? 0 : 1);
+        var zLink = 1u << (dz > 0 ? 2 : 3);
+        var diagonalLink = 1u << (4 + (dx > 0 ? 0 : 1) + (dz > 0 ? 0 : 2));
         var deltaX = dx != 0 ? MathF.Abs(1f / dx) : float.PositiveInfinity;
         var deltaZ = dz != 0 ? MathF.Abs(1f / dz) : float.PositiveInfinity;
         var maxX = dx != 0 ? (dx > 0 ? x + 1 - ax : ax - x) * deltaX : float.PositiveInfinity;
         var maxZ = dz != 0 ? (dz > 0 ? z + 1 - az : az - z) * deltaZ : float.PositiveInfinity;
         var cell = z * Width + x;
-        var steps = Math.Abs(endX - x) + Math.Abs(endZ - z);
+        var rowStep = stepZ * Width;
+        var steps = Math.Abs((int)MathF.Floor(bx) - x) + Math.Abs((int)MathF.Floor(bz) - z);
+        var links = Links;
+        var allAreas = areaMask == AllAreas;
         while (steps > 0)
         {
-            float t;
-            int next;
+            var exits = allAreas ? links[cell] : MaskedLinks(cell, areaMask);
             if (MathF.Abs(maxX - maxZ) < 1e-5f)
             {
-                t = maxX;
-                if (!Contains(x + stepX, z) || !Contains(x, z + stepZ))
-                    return t;
-                var side1 = cell + stepX;
-                var side2 = cell + stepZ * Width;
-                if (!CanStep(cell, side1, areaMask) || !CanStep(cell, side2, areaMask))
-                    return t;
-                x += stepX;
-                z += stepZ;
-                next = side2 + stepX;
+                // Through a corner: both side cells must be open, as for a diagonal step.
+                if (steps == 1)
+                    return (exits & (xLink | zLink)) == (xLink | zLink) ? 1f : maxX;
+                if ((exits & diagonalLink) == 0)
+                    return maxX;
+                cell += stepX + rowStep;
                 maxX += deltaX;
                 maxZ += deltaZ;
                 steps -= 2;
-                if (steps < 0)
-                    break;
             }
             else if (maxX < maxZ)
             {
-                t = maxX;
-                x += stepX;
-                next = cell + stepX;
+                if ((exits & xLink) == 0)
+                    return maxX;
+                cell += stepX;
                 maxX += deltaX;
                 steps--;
             }
             else
             {
-                t = maxZ;
-                z += stepZ;
-                next = cell + stepZ * Width;
+                if ((exits & zLink) == 0)
+                    return maxZ;
+                cell += rowStep;
                 maxZ += deltaZ;
                 steps--;
             }
-            if (!Contains(x, z) || !CanStep(cell, next, areaMask))
-                return t;
-            cell = next;
         }
         return 1f;
+    }
+
+    /// <summary>Steps out of each cell that agents may take, one bit per neighbour (see <see cref="LinkX"/>), for all areas.</summary>
+    internal byte[] Links
+    {
+        get
+        {
+            if (linksVersion != Version)
+                BuildLinks();
+            return links;
+        }
+    }
+
+    /// <summary>Index offset of each neighbour: +X, -X, +Z, -Z, then the diagonals +X+Z, -X+Z, +X-Z, -X-Z.</summary>
+    internal ReadOnlySpan<int> LinkOffsets => linkOffsets;
+
+    internal static ReadOnlySpan<int> LinkX => [1, -1, 0, 0, 1, -1, 1, -1];
+
+    internal static ReadOnlySpan<int> LinkZ => [0, 0, 1, -1, 1, 1, -1, -1];
+
+    internal static ReadOnlySpan<float> LinkCosts => [1f, 1f, 1f, 1f, 1.41421356f, 1.41421356f, 1.41421356f, 1.41421356f];
+
+    /// <summary>The cell's links narrowed to the given areas; a diagonal also needs both its side cells.</summary>
+    internal uint MaskedLinks(int cell, int areaMask)
+    {
+        uint exits = Links[cell];
+        for (var k = 0; k < 8; k++)
+        {
+            if ((exits & (1u << k)) != 0 && !Passable(cell + linkOffsets[k], areaMask))
+                exits &= ~(1u << k);
+        }
+        for (var k = 4; k < 8; k++)
+        {
+            var sides = (1u << (k & 1)) | (1u << (2 + ((k - 4) >> 1)));
+            if ((exits & sides) != sides)
+                exits &= ~(1u << k);
+        }
+        return exits;
+    }
+
+    void BuildLinks()
+    {
+        if (links.Length != areas.Length)
+            links = new byte[areas.Length];
+        for (var z = 0; z < Depth; z++)
+        {
+            for (var x = 0; x < Width; x++)
+            {
+                var cell = z * Width + x;
+                var exits = 0;
+                if (areas[cell] != BlockedCell)
+                {
+                    var right = x < Width - 1 && CanStep(cell, cell + 1, AllAreas);
+                    var left = x > 0 && CanStep(cell, cell - 1, AllAreas);
+                    var front = z < Depth - 1 && CanStep(cell, cell + Width, AllAreas);
+                    var back = z > 0 && CanStep(cell, cell - Width, AllAreas);
+                    exits = (right ? 1 : 0) | (left ? 2 : 0) | (front ? 4 : 0) | (back ? 8 : 0);
+                    if (right && front && CanStep(cell, cell + Width + 1, AllAreas)) exits |= 16;
+                    if (left && front && CanStep(cell, cell + Width - 1, AllAreas)) exits |= 32;
+                    if (right && back && CanStep(cell, cell - Width + 1, AllAreas)) exits |= 64;
+                    if (left && back && CanStep(cell, cell - Width - 1, AllAreas)) exits |= 128;
+                }
+                links[cell] = (byte)exits;
+            }
+        }
+        linksVersion = Version;
     }
 
     /// <summary>
@@ -388,27 +460,41 @@ public sealed class NavGrid
         var pz = (point.Z - Origin.Z) * inverseCellSize;
         var cx = (int)MathF.Floor(Math.Clamp(px, -1e7f, 1e7f));
         var cz = (int)MathF.Floor(Math.Clamp(pz, -1e7f, 1e7f));
-        var regions = component >= 0 ? Components : null;
-        var farthest = Math.Max(Math.Max(cx, Width - 1 - cx), Math.Max(cz, Depth - 1 - cz));
-        var maxRing = farthest;
-        if (maxDistance * inverseCellSize < farthest)
-            maxRing = (int)MathF.Ceiling(maxDistance * inverseCellSize) + 1;
+
+        // Only the rings that cross the searched cells' bounds (one region's, or the grid's) matter.
+        int[]? regions = null;
+        int minX = 0, minZ = 0, maxX = Width - 1, maxZ = Depth - 1;
+        if (component >= 0)
+        {
+            regions = Components;
+            minX = componentBounds[component * 4];
+            minZ = componentBounds[component * 4 + 1];
+            maxX = componentBounds[component * 4 + 2];
+            maxZ = componentBounds[component * 4 + 3];
+        }
+        var firstRing = Math.Max(0, Math.Max(Math.Max(minX - cx, cx - maxX), Math.Max(minZ - cz, cz - maxZ)));
+        var lastRing = Math.Max(Math.Max(cx - minX, maxX - cx), Math.Max(cz - minZ, maxZ - cz));
+        if (maxDistance * inverseCellSize < lastRing)
+            lastRing = (int)MathF.Ceiling(maxDistance * inverseCellSize) + 1;
+
         var best = maxDistance * maxDistance;
         var found = false;
-        for (var r = 0; r <= maxRing; r++)
+        for (var r = firstRing; r <= lastRing; r++)
         {
             var ringDistance = (r - 1) * CellSize;
-            if (r > 0 && ringDistance > 0 && ringDistance * ringDistance > best)
+            if (ringDistance > 0 && ringDistance * ringDistance > best)
                 break;
-            var z0 = Math.Max(cz - r, 0);
-            var z1 = Math.Min(cz + r, Depth - 1);
+            var z0 = Math.Max(cz - r, minZ);
+            var z1 = Math.Min(cz + r, maxZ);
+            var x0 = Math.Max(cx - r, minX);
+            var x1 = Math.Min(cx + r, maxX);
             for (var z = z0; z <= z1; z++)
             {
+                // Rows at the ring's top and bottom are whole; the rows between have only their two ends.
                 var edgeRow = z == cz - r || z == cz + r;
-                var xStep = edgeRow ? 1 : 2 * r;
-                for (var x = cx - r; x <= cx + r; x += Math.Max(xStep, 1))
+                for (var x = edgeRow ? x0 : cx - r; x <= x1; x += edgeRow || r == 0 ? 1 : 2 * r)
                 {
-                    if ((uint)x >= (uint)Width)
+                    if (x < x0)
                         continue;
                     var index = z * Width + x;
                     if (!Passable(index, areaMask) || (regions != null && regions[index] != component))
@@ -435,6 +521,7 @@ public sealed class NavGrid
         if (components.Length != areas.Length)
             components = new int[areas.Length];
         Array.Fill(components, -1);
+        var bounds = new List<int>();
         var stack = new Stack<int>();
         var next = 0;
         for (var start = 0; start < areas.Length; start++)
@@ -443,17 +530,25 @@ public sealed class NavGrid
                 continue;
             components[start] = next;
             stack.Push(start);
+            int minX = Width, minZ = Depth, maxX = -1, maxZ = -1;
             while (stack.Count > 0)
             {
                 var cell = stack.Pop();
                 var x = cell % Width;
+                var z = cell / Width;
+                minX = Math.Min(minX, x);
+                maxX = Math.Max(maxX, x);
+                minZ = Math.Min(minZ, z);
+                maxZ = Math.Max(maxZ, z);
                 if (x > 0) Visit(cell, cell - 1);
                 if (x < Width - 1) Visit(cell, cell + 1);
-                if (cell >= Width) Visit(cell, cell - Width);
-                if (cell < areas.Length - Width) Visit(cell, cell + Width);
+                if (z > 0) Visit(cell, cell - Width);
+                if (z < Depth - 1) Visit(cell, cell + Width);
             }
+            bounds.AddRange([minX, minZ, maxX, maxZ]);
             next++;
         }
+        componentBounds = [.. bounds];
         componentsVersion = Version;
 
         void Visit(int from, int to)

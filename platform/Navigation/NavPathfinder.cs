@@ -3,38 +3,47 @@ using System.Numerics;
 namespace Zorvane.Platform.Navigation;
 
 /// <summary>
-/// A* over the grid (8 neighbours, no corner cutting), followed by string pulling. All buffers
-/// are kept between queries, so planning does not allocate once they have grown.
+/// A* over the grid (8 neighbours, no corner cutting), followed by string pulling. A search can
+/// be spread over several frames, and all buffers are kept between searches, so planning does not
+/// allocate once they have grown.
 /// </summary>
 public sealed class NavPathfinder
 {
     const float Diagonal = 1.41421356f;
 
-    // A hair over the true distance: among equal paths, the search prefers the cells nearer
-    // the goal, which saves most of the expansions on open floors.
-    const float HeuristicWeight = 1.001f;
+    // Over-estimating the distance left makes the search head for the goal and close about half
+    // the cells; the paths come out under 1% longer once string pulling has straightened them.
+    const float HeuristicWeight = 1.2f;
+
+    // The open list is a ring of buckets, a quarter cell of path cost wide, instead of a binary
+    // heap: pushing and popping cost no comparisons, which the heap's processor mispredicts.
+    // Inside a bucket the order is last in, first out.
+    const int BucketsPerCell = 4;
+    const int BucketMask = 4095;
 
     readonly NavGrid grid;
-    readonly float[] cost;
-    readonly int[] parent;
-    readonly int[] seen;
-    readonly int[] closed;
+    readonly Node[] nodes;
+    readonly int[] bucketHeads = new int[BucketMask + 1];
     readonly List<Vector3> points = [];
-    float[] heapKeys = new float[256];
-    int[] heapCells = new int[256];
+    Entry[] entries = new Entry[1024];
     int[] chain = new int[256];
-    int heapCount;
+    int entryCount;
+    int lowest;
     int generation;
+
+    Vector3 start;
+    Vector3 goal;
+    int goalCell;
+    int mask;
+    bool complete;
+    int best;
+    float bestH;
 
     public NavPathfinder(NavGrid grid)
     {
         this.grid = grid;
-        var cells = grid.Width * grid.Depth;
-        cost = new float[cells];
-        parent = new int[cells];
-        seen = new int[cells];
-        closed = new int[cells];
-        MaxExpansions = cells;
+        nodes = new Node[grid.Width * grid.Depth];
+        MaxExpansions = nodes.Length;
     }
 
     /// <summary>Cells a search may close before it settles for the best cell found so far.</summary>
@@ -43,6 +52,9 @@ public sealed class NavPathfinder
     /// <summary>Cells closed by the last search (0 when a straight line sufficed).</summary>
     public int LastExpansions { get; private set; }
 
+    /// <summary>A search begun by <see cref="Begin"/> waits for <see cref="Continue"/>.</summary>
+    internal bool Searching { get; private set; }
+
     /// <summary>
     /// Plans from <paramref name="start"/> toward <paramref name="goal"/> over the given areas. The
     /// corners exclude the start and end with the path's end point, which is the nearest reachable
@@ -50,87 +62,109 @@ public sealed class NavPathfinder
     /// </summary>
     public NavPathStatus FindPath(Vector3 start, Vector3 goal, int areaMask, List<Vector3> corners)
     {
-        corners.Clear();
+        var status = Begin(start, goal, areaMask, corners);
+        var budget = int.MaxValue;
+        return Searching ? Continue(ref budget, corners) : status;
+    }
+
+    /// <summary>
+    /// Sets up a search. Straight lines and hopeless cases end here and fill
+    /// <paramref name="corners"/>; otherwise <see cref="Searching"/> is set and the corners are
+    /// left alone until the search ends.
+    /// </summary>
+    internal NavPathStatus Begin(Vector3 from, Vector3 to, int areaMask, List<Vector3> corners)
+    {
+        Searching = false;
         LastExpansions = 0;
-        var startCell = grid.CellIndex(start);
+        var startCell = grid.CellIndex(from);
         if (startCell < 0 || !grid.Passable(startCell, areaMask))
         {
-            if (!grid.FindNearest(start, float.PositiveInfinity, areaMask, -1, out startCell, out start))
+            if (!grid.FindNearest(from, float.PositiveInfinity, areaMask, -1, out startCell, out from))
+            {
+                corners.Clear();
                 return NavPathStatus.Invalid;
+            }
         }
-        else
-        {
-            start.Y = grid.Heights[startCell];
-        }
+        from.Y = grid.Heights[startCell];
 
-        var complete = true;
-        var goalCell = grid.CellIndex(goal);
+        complete = true;
+        goalCell = grid.CellIndex(to);
         if (areaMask == NavGrid.AllAreas)
         {
             // Regions answer "is it reachable at all" at once; a search would flood the whole region first.
             var region = grid.Components[startCell];
             if (goalCell < 0 || grid.Components[goalCell] != region)
             {
-                grid.FindNearest(goal, float.PositiveInfinity, areaMask, region, out goalCell, out goal);
+                grid.FindNearest(to, float.PositiveInfinity, areaMask, region, out goalCell, out to);
                 complete = false;
             }
         }
         else if (goalCell < 0 || !grid.Passable(goalCell, areaMask))
         {
-            grid.FindNearest(goal, float.PositiveInfinity, areaMask, -1, out goalCell, out goal);
+            grid.FindNearest(to, float.PositiveInfinity, areaMask, -1, out goalCell, out to);
             complete = false;
         }
-        goal.Y = grid.Heights[goalCell];
+        to.Y = grid.Heights[goalCell];
 
-        if (grid.TraceLine(start, goal, areaMask) >= 1f)
+        if (grid.TraceLine(from, to, areaMask) >= 1f)
         {
-            corners.Add(goal);
-            return complete ? NavPathStatus.Complete : NavPathStatus.Partial;
+            corners.Clear();
+            corners.Add(to);
+            return Status;
         }
 
-        var reached = Search(startCell, goalCell, areaMask);
-        if (reached != goalCell)
+        start = from;
+        goal = to;
+        mask = areaMask;
+        generation += 2;
+        if (generation >= int.MaxValue - 2)
         {
-            goalCell = reached;
-            goal = CellCenter(reached);
-            complete = false;
+            Array.Clear(nodes);
+            generation = 2;
         }
-        BuildCorners(start, goal, goalCell, areaMask, corners);
-        return complete ? NavPathStatus.Complete : NavPathStatus.Partial;
+        Array.Fill(bucketHeads, -1);
+        entryCount = 0;
+        lowest = 0;
+        nodes[startCell] = new Node { Cost = 0f, Parent = -1, Stamp = generation };
+        Push(startCell, 0f, 0f);
+        best = startCell;
+        bestH = float.PositiveInfinity;
+        Searching = true;
+        return NavPathStatus.Invalid;
     }
 
-    /// <summary>Returns the goal cell, or the closed cell nearest to it when the goal was not reached.</summary>
-    int Search(int startCell, int goalCell, int areaMask)
+    /// <summary>
+    /// Closes up to <paramref name="budget"/> cells (taking them off it). When the search ends,
+    /// fills <paramref name="corners"/> and returns the path's status.
+    /// </summary>
+    internal NavPathStatus Continue(ref int budget, List<Vector3> corners)
     {
-        if (++generation == int.MaxValue)
-        {
-            Array.Clear(seen);
-            Array.Clear(closed);
-            generation = 1;
-        }
+        // Stamps tell this search's cells from older ones without clearing: generation = open, generation + 1 = closed.
+        var open = generation;
+        var closed = generation + 1;
         var width = grid.Width;
-        var depth = grid.Depth;
+        var links = grid.Links;
+        var offsets = grid.LinkOffsets;
         var goalX = goalCell % width;
         var goalZ = goalCell / width;
-        heapCount = 0;
-        cost[startCell] = 0;
-        seen[startCell] = generation;
-        parent[startCell] = -1;
-        Push(Heuristic(startCell % width, startCell / width, goalX, goalZ), startCell);
-        var best = startCell;
-        var bestH = float.PositiveInfinity;
-        var expansions = 0;
-        while (heapCount > 0)
+        var reached = false;
+        while (true)
         {
-            var cell = Pop();
-            if (closed[cell] == generation)
+            if (budget <= 0)
+                return NavPathStatus.Invalid;
+            if (LastExpansions >= MaxExpansions || !TryPop(out var cell, out var entryCost))
+                break;
+            ref var node = ref nodes[cell];
+            if (node.Stamp == closed || entryCost > node.Cost)
                 continue;
-            closed[cell] = generation;
+            node.Stamp = closed;
             if (cell == goalCell)
             {
-                best = cell;
+                reached = true;
                 break;
             }
+            LastExpansions++;
+            budget--;
             var x = cell % width;
             var z = cell / width;
             var h = Heuristic(x, z, goalX, goalZ);
@@ -139,40 +173,39 @@ public sealed class NavPathfinder
                 bestH = h;
                 best = cell;
             }
-            if (++expansions >= MaxExpansions)
-                break;
 
-            var g = cost[cell];
-            var left = x > 0 && grid.CanStep(cell, cell - 1, areaMask);
-            var right = x < width - 1 && grid.CanStep(cell, cell + 1, areaMask);
-            var back = z > 0 && grid.CanStep(cell, cell - width, areaMask);
-            var front = z < depth - 1 && grid.CanStep(cell, cell + width, areaMask);
-            if (left) Relax(cell, cell - 1, g + 1f, x - 1, z, goalX, goalZ);
-            if (right) Relax(cell, cell + 1, g + 1f, x + 1, z, goalX, goalZ);
-            if (back) Relax(cell, cell - width, g + 1f, x, z - 1, goalX, goalZ);
-            if (front) Relax(cell, cell + width, g + 1f, x, z + 1, goalX, goalZ);
-            if (left && back && grid.CanStep(cell, cell - width - 1, areaMask))
-                Relax(cell, cell - width - 1, g + Diagonal, x - 1, z - 1, goalX, goalZ);
-            if (right && back && grid.CanStep(cell, cell - width + 1, areaMask))
-                Relax(cell, cell - width + 1, g + Diagonal, x + 1, z - 1, goalX, goalZ);
-            if (left && front && grid.CanStep(cell, cell + width - 1, areaMask))
-                Relax(cell, cell + width - 1, g + Diagonal, x - 1, z + 1, goalX, goalZ);
-            if (right && front && grid.CanStep(cell, cell + width + 1, areaMask))
-                Relax(cell, cell + width + 1, g + Diagonal, x + 1, z + 1, goalX, goalZ);
+            var g = node.Cost;
+            var exits = mask == NavGrid.AllAreas ? links[cell] : grid.MaskedLinks(cell, mask);
+            while (exits != 0)
+            {
+                var k = BitOperations.TrailingZeroCount(exits);
+                exits &= exits - 1;
+                var next = cell + offsets[k];
+                ref var neighbour = ref nodes[next];
+                var cost = g + NavGrid.LinkCosts[k];
+                if (neighbour.Stamp == closed || (neighbour.Stamp == open && neighbour.Cost <= cost))
+                    continue;
+                // A cheaper way to an open cell pushes it again; the stale entry is skipped when popped.
+                neighbour = new Node { Cost = cost, Parent = cell, Stamp = open };
+                Push(next, cost, cost + Heuristic(x + NavGrid.LinkX[k], z + NavGrid.LinkZ[k], goalX, goalZ) * HeuristicWeight);
+            }
         }
-        LastExpansions = expansions;
-        return best;
+
+        Searching = false;
+        if (!reached)
+        {
+            goalCell = best;
+            goal = CellCenter(best);
+            complete = false;
+        }
+        BuildCorners(corners);
+        return Status;
     }
 
-    void Relax(int from, int to, float g, int x, int z, int goalX, int goalZ)
-    {
-        if (closed[to] == generation || (seen[to] == generation && cost[to] <= g))
-            return;
-        seen[to] = generation;
-        cost[to] = g;
-        parent[to] = from;
-        Push(g + Heuristic(x, z, goalX, goalZ) * HeuristicWeight, to);
-    }
+    /// <summary>Drops the search in progress.</summary>
+    internal void Cancel() => Searching = false;
+
+    NavPathStatus Status => complete ? NavPathStatus.Complete : NavPathStatus.Partial;
 
     static float Heuristic(int x, int z, int goalX, int goalZ)
     {
@@ -185,10 +218,10 @@ public sealed class NavPathfinder
     /// Keeps the cells where the grid path turns, then drops every one that the previous kept
     /// corner can see past (string pulling by line of sight).
     /// </summary>
-    void BuildCorners(Vector3 start, Vector3 goal, int goalCell, int areaMask, List<Vector3> corners)
+    void BuildCorners(List<Vector3> corners)
     {
         var length = 0;
-        for (var cell = goalCell; cell >= 0; cell = parent[cell])
+        for (var cell = goalCell; cell >= 0; cell = nodes[cell].Parent)
         {
             if (length == chain.Length)
                 Array.Resize(ref chain, length * 2);
@@ -208,10 +241,11 @@ public sealed class NavPathfinder
             points.Add(CellCenter(chain[length - 1]));
         points.Add(goal);
 
+        corners.Clear();
         var anchor = 0;
         for (var i = 1; i < points.Count; i++)
         {
-            if (i - 1 > anchor && grid.TraceLine(points[anchor], points[i], areaMask) < 1f)
+            if (i - 1 > anchor && grid.TraceLine(points[anchor], points[i], mask) < 1f)
             {
                 anchor = i - 1;
                 corners.Add(points[anchor]);
@@ -224,51 +258,48 @@ public sealed class NavPathfinder
 
     Vector3 CellCenter(int cell) => grid.CellCenter(cell % grid.Width, cell / grid.Width);
 
-    void Push(float key, int cell)
+    void Push(int cell, float cost, float key)
     {
-        if (heapCount == heapKeys.Length)
-        {
-            Array.Resize(ref heapKeys, heapCount * 2);
-            Array.Resize(ref heapCells, heapCount * 2);
-        }
-        var i = heapCount++;
-        while (i > 0)
-        {
-            var up = (i - 1) >> 1;
-            if (heapKeys[up] <= key)
-                break;
-            heapKeys[i] = heapKeys[up];
-            heapCells[i] = heapCells[up];
-            i = up;
-        }
-        heapKeys[i] = key;
-        heapCells[i] = cell;
+        if (entryCount == entries.Length)
+            Array.Resize(ref entries, entryCount * 2);
+        var bucket = (int)(key * BucketsPerCell);
+        if (bucket < lowest)
+            lowest = bucket;
+        ref var head = ref bucketHeads[bucket & BucketMask];
+        entries[entryCount] = new Entry(cell, cost, head);
+        head = entryCount++;
     }
 
-    int Pop()
+    /// <summary>
+    /// Takes an entry from the cheapest bucket. Keys more than the ring's span above the cheapest
+    /// wrap round and come out early, which costs path quality, never correctness.
+    /// </summary>
+    bool TryPop(out int cell, out float cost)
     {
-        var top = heapCells[0];
-        var last = --heapCount;
-        if (last == 0)
-            return top;
-        var key = heapKeys[last];
-        var cell = heapCells[last];
-        var i = 0;
-        while (true)
+        for (var scanned = 0; bucketHeads[lowest & BucketMask] < 0; scanned++)
         {
-            var child = 2 * i + 1;
-            if (child >= last)
-                break;
-            if (child + 1 < last && heapKeys[child + 1] < heapKeys[child])
-                child++;
-            if (heapKeys[child] >= key)
-                break;
-            heapKeys[i] = heapKeys[child];
-            heapCells[i] = heapCells[child];
-            i = child;
+            if (scanned > BucketMask)
+            {
+                cell = -1;
+                cost = 0f;
+                return false;
+            }
+            lowest++;
         }
-        heapKeys[i] = key;
-        heapCells[i] = cell;
-        return top;
+        ref var head = ref bucketHeads[lowest & BucketMask];
+        var entry = entries[head];
+        head = entry.Next;
+        cell = entry.Cell;
+        cost = entry.Cost;
+        return true;
     }
+
+    struct Node
+    {
+        public float Cost;
+        public int Parent;
+        public int Stamp;
+    }
+
+    readonly record struct Entry(int Cell, float Cost, int Next);
 }

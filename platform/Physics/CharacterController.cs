@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zorvane.Platform.Animation;
 
 namespace Zorvane.Platform.Physics;
 
@@ -7,7 +8,7 @@ namespace Zorvane.Platform.Physics;
 /// climbs steps up to <see cref="stepOffset"/>, and knows whether it stands on something. Queries
 /// hit it like any capsule collider, and loose rigid bodies are pushed out of its way.
 /// </summary>
-public sealed class CharacterController : Collider
+public sealed class CharacterController : Collider, IRootMotionReceiver
 {
     private float thickness = 0.5f;
     private float length = 2f;
@@ -76,6 +77,20 @@ public sealed class CharacterController : Collider
         fallSpeed += gravity * dt;
         Move(new Vector3(speed.X * dt, fallSpeed * dt, speed.Z * dt));
         return isGrounded;
+    }
+
+    /// <summary>
+    /// The walk cycle's displacement for one physics step, swept through the capsule, with gravity
+    /// pulling the body down so that it keeps to the floor and knows it is grounded.
+    /// </summary>
+    public void ApplyRootMotion(Vector3 worldDisplacement)
+    {
+        if (!Finite(worldDisplacement)) return;
+        float dt = World.Time.DeltaTime;
+        float gravity = World.GetSystem<PhysicsSystem>()?.gravity.Y ?? -9.81f;
+        if (isGrounded && fallSpeed < 0f) fallSpeed = 0f;
+        fallSpeed += gravity * dt;
+        Move(new Vector3(worldDisplacement.X, fallSpeed * dt, worldDisplacement.Z));
     }
 
     /// <summary>Moves by <paramref name="motion"/> (world units), stopping at and sliding along solid colliders.</summary>

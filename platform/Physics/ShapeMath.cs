@@ -54,21 +54,21 @@ internal static class ShapeMath
         switch (s.Kind)
         {
             case ShapeKind.Sphere:
-            {
-                float r = s.Radius + R;
-                return Vector3.DistanceSquared(c, s.Center) <= r * r;
-            }
+                {
+                    float r = s.Radius + R;
+                    return Vector3.DistanceSquared(c, s.Center) <= r * r;
+                }
             case ShapeKind.Capsule:
-            {
-                float r = s.Radius + R;
-                return Vector3.DistanceSquared(c, ClosestOnSegment(s.SegmentStart, s.SegmentEnd, c)) <= r * r;
-            }
+                {
+                    float r = s.Radius + R;
+                    return Vector3.DistanceSquared(c, ClosestOnSegment(s.SegmentStart, s.SegmentEnd, c)) <= r * r;
+                }
             default:
-            {
-                Vector3 local = s.ToLocal(c);
-                Vector3 clamped = Vector3.Clamp(local, -s.Half, s.Half);
-                return Vector3.DistanceSquared(local, clamped) <= R * R;
-            }
+                {
+                    Vector3 local = s.ToLocal(c);
+                    Vector3 clamped = Vector3.Clamp(local, -s.Half, s.Half);
+                    return Vector3.DistanceSquared(local, clamped) <= R * R;
+                }
         }
     }
 
@@ -82,10 +82,10 @@ internal static class ShapeMath
             case ShapeKind.Capsule:
                 return PullToBall(ClosestOnSegment(s.SegmentStart, s.SegmentEnd, p), s.Radius, p);
             default:
-            {
-                Vector3 local = Vector3.Clamp(s.ToLocal(p), -s.Half, s.Half);
-                return s.Center + s.DirectionToWorld(local);
-            }
+                {
+                    Vector3 local = Vector3.Clamp(s.ToLocal(p), -s.Half, s.Half);
+                    return s.Center + s.DirectionToWorld(local);
+                }
         }
     }
 
@@ -306,29 +306,29 @@ internal static class ShapeMath
                 n = p - ClosestOnSegment(s.SegmentStart, s.SegmentEnd, p);
                 break;
             default:
-            {
-                Vector3 local = s.ToLocal(p);
-                Vector3 gap = Vector3.Abs(local) - s.Half;
-                Vector3 outward;
-                if (gap.X > Epsilon || gap.Y > Epsilon || gap.Z > Epsilon)
                 {
-                    outward = local - Vector3.Clamp(local, -s.Half, s.Half);
+                    Vector3 local = s.ToLocal(p);
+                    Vector3 gap = Vector3.Abs(local) - s.Half;
+                    Vector3 outward;
+                    if (gap.X > Epsilon || gap.Y > Epsilon || gap.Z > Epsilon)
+                    {
+                        outward = local - Vector3.Clamp(local, -s.Half, s.Half);
+                    }
+                    else if (gap.X >= gap.Y && gap.X >= gap.Z)
+                    {
+                        outward = new Vector3(MathF.Sign(local.X), 0f, 0f);
+                    }
+                    else if (gap.Y >= gap.Z)
+                    {
+                        outward = new Vector3(0f, MathF.Sign(local.Y), 0f);
+                    }
+                    else
+                    {
+                        outward = new Vector3(0f, 0f, MathF.Sign(local.Z));
+                    }
+                    n = s.DirectionToWorld(outward);
+                    break;
                 }
-                else if (gap.X >= gap.Y && gap.X >= gap.Z)
-                {
-                    outward = new Vector3(MathF.Sign(local.X), 0f, 0f);
-                }
-                else if (gap.Y >= gap.Z)
-                {
-                    outward = new Vector3(0f, MathF.Sign(local.Y), 0f);
-                }
-                else
-                {
-                    outward = new Vector3(0f, 0f, MathF.Sign(local.Z));
-                }
-                n = s.DirectionToWorld(outward);
-                break;
-            }
         }
         float length = n.Length();
         return length > Epsilon ? n / length : -d;

@@ -118,6 +118,7 @@ public class NavCrowdTests
         NavFixtures.Run(crowd, 1f);
         Assert.Equal(body, agent.Position);
         Assert.True(agent.Velocity.X > 3f);
+        Assert.Equal(90f, agent.Yaw, 1f);
 
         // The body walks on; the agent follows it and is held on the floor.
         agent.Position = new Vector3(-2f, 0f, -8f);
@@ -176,6 +177,62 @@ public class NavCrowdTests
         Assert.InRange(chasers.Min(c => Vector3.Distance(c.Position, target)), 1.4f, 2.05f);
         Assert.All(chasers, c => Assert.True(Vector3.Distance(c.Position, target) < 6f, $"chaser left behind at {c.Position}, target {target}"));
         Assert.All(chasers, c => Assert.Equal(Vector3.Zero, c.Velocity));
+    }
+
+    [Fact]
+    public void Long_search_is_spread_over_steps_and_the_agent_waits_for_it()
+    {
+        var crowd = new NavCrowd(NavFixtures.FloorWithWall()) { MaxSearchCellsPerStep = 20 };
+        var agent = crowd.AddAgent(new Vector3(-5f, 0f, 0f));
+        agent.Destination = new Vector3(5f, 0f, 0f);
+
+        crowd.Step(1f / 60f);
+        Assert.True(agent.PathPending);
+        Assert.False(agent.HasPath);
+        Assert.Equal(Vector3.Zero, agent.Velocity);
+        Assert.InRange(crowd.ExpansionsLastStep, 1, 20);
+
+        NavFixtures.Run(crowd, 12f);
+        Assert.False(agent.PathPending);
+        Assert.Equal(NavPathStatus.Complete, agent.PathStatus);
+        Assert.Equal(5f, agent.Position.X, 0.05f);
+    }
+
+    [Fact]
+    public void Agent_plans_again_when_a_wall_appears_across_its_path()
+    {
+        var grid = NavFixtures.OpenFloor();
+        var crowd = new NavCrowd(grid);
+        var agent = crowd.AddAgent(new Vector3(-5f, 0f, 0f));
+        agent.Destination = new Vector3(5f, 0f, 0f);
+        NavFixtures.Run(crowd, 0.5f);
+        Assert.Single(agent.Corners.ToArray());
+
+        grid.MarkObstacle(new Vector3(0f, 1f, 0f), new Vector3(0.5f, 1f, 5f), Quaternion.Identity);
+        NavFixtures.Run(crowd, 8f, () => Assert.True(grid.IsWalkable(agent.Position), $"agent walked into the new wall at {agent.Position}"));
+
+        Assert.True(agent.HasArrived);
+        Assert.Equal(5f, agent.Position.X, 0.05f);
+    }
+
+    [Fact]
+    public void Stopped_agent_brakes_to_a_stand_and_keeps_its_path()
+    {
+        var crowd = new NavCrowd(NavFixtures.OpenFloor());
+        var agent = crowd.AddAgent(new Vector3(-8f, 0f, 0f));
+        agent.Destination = new Vector3(8f, 0f, 0f);
+        NavFixtures.Run(crowd, 1f);
+
+        agent.IsStopped = true;
+        crowd.Step(1f / 60f);
+        Assert.InRange(agent.Velocity.Length(), 0.1f, agent.Speed);
+        NavFixtures.Run(crowd, 1f);
+        Assert.Equal(Vector3.Zero, agent.Velocity);
+        Assert.True(agent.HasPath);
+
+        agent.IsStopped = false;
+        NavFixtures.Run(crowd, 6f);
+        Assert.Equal(8f, agent.Position.X, 0.05f);
     }
 
     [Fact]

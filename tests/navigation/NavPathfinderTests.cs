@@ -116,6 +116,39 @@ public class NavPathfinderTests
     }
 
     [Fact]
+    public void Raised_floor_is_reached_by_its_ramp_and_not_up_the_ledge()
+    {
+        // A platform 1 high along the +X edge; a ramp rises to it in steps of 0.2 at z in [-1, 1].
+        var grid = NavFixtures.OpenFloor();
+        for (var z = 0; z < grid.Depth; z++)
+        {
+            for (var x = 30; x < grid.Width; x++)
+                grid.SetHeight(x, z, 1f);
+        }
+        for (var z = 18; z < 22; z++)
+        {
+            for (var x = 25; x < 30; x++)
+                grid.SetHeight(x, z, (x - 24) * 0.2f);
+        }
+        var finder = new NavPathfinder(grid);
+        var corners = new List<Vector3>();
+        var start = new Vector3(-5f, 0f, -8f);
+        var goal = new Vector3(7f, 1f, -8f);
+
+        Assert.Equal(NavPathStatus.Complete, finder.FindPath(start, goal, NavGrid.AllAreas, corners));
+        AssertWalkableLegs(grid, start, corners);
+        Assert.True(Length(start, corners) > 18f, "path climbs the ledge instead of taking the ramp");
+        Assert.Equal(1f, corners[^1].Y);
+
+        var crowd = new NavCrowd(grid);
+        var agent = crowd.AddAgent(start);
+        agent.Destination = goal;
+        NavFixtures.Run(crowd, 12f);
+        Assert.True(agent.HasArrived);
+        Assert.True(Vector3.Distance(goal, agent.Position) < 0.01f, $"agent stands at {agent.Position}");
+    }
+
+    [Fact]
     public void Area_mask_keeps_the_path_off_other_areas()
     {
         var grid = NavFixtures.OpenFloor();

@@ -1,0 +1,38 @@
+namespace Zorvane.Bench;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        switch (args.FirstOrDefault())
+        {
+            case "nav":
+                {
+                    // A throwaway run first, so that the measured one runs fully compiled code, as a
+                    // game does a few seconds in.
+                    var practice = new NavScenario(seed: 2);
+                    for (var frame = 0; frame < 3000; frame++)
+                        practice.StepFrame(frame);
+
+                    var scenario = new NavScenario(seed: 1);
+                    using (var practiceCasts = new CastScenario(practice, seed: 2))
+                    {
+                        for (var frame = 0; frame < 300; frame++)
+                            practiceCasts.StepFrame(frame);
+                    }
+                    using var casts = new CastScenario(scenario, seed: 1);
+                    Console.WriteLine(scenario.Describe());
+                    var bench = new FrameBench(warmupFrames: 240, measuredFrames: 600);
+                    bench.Add("nav", scenario.StepFrame);
+                    bench.Add("casts", casts.StepFrame);
+                    bench.Run();
+                    Console.WriteLine(scenario.Summary());
+                    Console.WriteLine(casts.Summary());
+                    return 0;
+                }
+            default:
+                Console.Error.WriteLine("usage: dotnet run -c Release --project bench -- nav");
+                return 1;
+        }
+    }
+}

@@ -1,0 +1,152 @@
+using System.Numerics;
+using Zorvane.Platform.Input;
+using Zorvane.Platform.Mathematics;
+using Zorvane.Platform.Physics;
+using Zorvane.Platform.Scene;
+
+namespace Zorvane.Game.Camera;
+
+/// <summary>
+/// The level's third-person camera: trails the player, turns with the camera stick, sits behind the
+/// shoulder the stick leans to, pulls in when a wall is in the way and, once the player is dead,
+/// stays by the body and looks down on it. Expects the pivot as child 0 and the main camera as the
+/// pivot's child 0.
+/// </summary>
+public sealed class LastCamerRigScript : Component
+{
+    public enum Shoulder
+    {
+        Right = 0,
+        Left = 1,
+    }
+
+    /// <summary>Height above the pivot the camera slides to when a wall blocks the shoulder view.</summary>
+    private const float WallPullHeight = 0.3f;
+
+    /// <summary>Rate, per second, of the slide toward the wall.</summary>
+    private const float WallPullSpeed = 6f;
+
+    /// <summary>Local height of the camera in the dead-player view.</summary>
+    private const float DeadViewHeight = 5f;
+
+    public FloatingJoystick? myFloatingJoyStick;
+    public SceneObject? target;
+    public bool autoTargetPlayer;
+    public LayerMask wallLayers;
+    public Shoulder shoulder = Shoulder.Right;
+    public CameraSettings cameraSettings = new();
+    public InputSettings inputSettings = new();
+    public MovementSettings movement = new();
+
+    private SceneObject? pivot;
+    private float newX;
+    /// <summary>Pitch; this rig keeps the camera level.</summary>
+    private readonly float newY = 0f;
+
+    /// <summary>Set by the game-over screen; from then on the rig stays by the body.</summary>
+    public bool playerIsDead;
+
+    private Platform.Rendering.Camera? mainCamera;
+
+    /// <summary>Optional second camera that <see cref="zoom"/> drives.</summary>
+    public Platform.Rendering.Camera? UICamera;
+
+    /// <summary>Written by the weapon; the rig does not read it.</summary>
+    public bool zooming;
+
+    /// <summary>Read by the weapon to choose its held pose; this rig never raises the camera.</summary>
+    public bool cameraIsUp;
+
+    private bool warnedNoJoystick;
+
+    /// <summary>The accumulated yaw in degrees, in [0, 360).</summary>
+    public float Yaw => newX;
+
+    protected override void Start()
+    {
+        mainCamera = Platform.Rendering.Camera.FindMain(World);
+        pivot = SceneObject.ChildCount > 0 ? SceneObject.GetChild(0) : null;
+    }
+
+    protected override void EveryFrame()
+    {
+        if (RigMath.IsUsable(target))
+        {
+            Rotate();
+            checkWall();
+            if (World.GetSystem<InputSystem>() is { } input && input.GetButtonDown(inputSettings.switchShoulderBtn))
+            {
+                shoulder = shoulder == Shoulder.Right ? Shoulder.Left : Shoulder.Right;
+            }
+        }
+        if (playerIsDead) LookDownOnBody();
+    }
+
+    protected override void LateUpdate()
+    {
+        if (RigMath.IsUsable(target))
+        {
+            if (!playerIsDead) RigMath.Follow(SceneObject, target!, World.Time.DeltaTime, movement.movementLerpSpeed);
+        }
+        else if (!playerIsDead && autoTargetPlayer && RigMath.FindPlayer(World) is { } player)
+        {
+            target = player;
+        }
+    }
+
+    /// <summary>Pulls the camera in front of a wall between the pivot and the camera, or back to its shoulder when there is none.</summary>
+    public void checkWall()
+    {
+        if (pivot is not { Exists: true } || mainCamera is not { Exists: true }) return;
+        var camera = mainCamera.SceneObject;
+        float dt = World.Time.DeltaTime;
+        Vector3 origin = pivot.Position;
+        Vector3 dir = camera.Position - origin;
+        float length = MathF.Abs(shoulder == Shoulder.Left ? cameraSettings.camPositioningOffsetLeft.Z : cameraSettings.camPositioningOffsetRight.Z);
+        var physics = World.GetSystem<PhysicsSystem>();
+        if (physics is not null && physics.SphereCast(origin, cameraSettings.maxCheckDist, dir, out var hit, length, wallLayers))
+        {
+            Vector3 n = RigMath.NormalisedOrZero(dir);
+            var inFront = new Vector3(origin.X + hit.distance * n.X, origin.Y + WallPullHeight, origin.Z + hit.distance * n.Z);
+            camera.Position = Vector3.Lerp(camera.Position, inFront, RigMath.Factor(dt, WallPullSpeed));
+        }
+        else
+        {
+            RigMath.MoveToShoulder(camera, ShoulderOffset, dt, movement.movementLerpSpeed);
+        }
+    }
+
+    /// <summary>One smoothing step of the field of view toward the aiming or the normal value; only the UI camera takes it.</summary>
+    public void zoom(bool zooming) => RigMath.Zoom(mainCamera, UICamera, cameraSettings, World.Time.DeltaTime, zooming);
+
+    private Vector3 ShoulderOffset =>
+        shoulder == Shoulder.Right ? cameraSettings.camPositioningOffsetRight : cameraSettings.camPositioningOffsetLeft;
+
+    private void Rotate()
+    {
+        if (pivot is not { Exists: true }) return;
+        if (myFloatingJoyStick is null)
+        {
+            // Every level scene must wire the camera stick; without it the camera simply does not turn.
+            if (!warnedNoJoystick) World.Log.Warning($"{this}: no camera stick is set, so the camera does not turn (reported once).");
+            warnedNoJoystick = true;
+            return;
+        }
+        float x = myFloatingJoyStick.Horizontal;
+        if (x > 0f) shoulder = Shoulder.Right;
+        else if (x < 0f) shoulder = Shoulder.Left;
+        newX += cameraSettings.mouseXSensitivity * x;
+        var wanted = MathX.Euler(newY, newX, 0f);
+        newX = RigMath.WrapYaw(newX);
+        RigMath.TurnPivot(pivot, wanted, World.Time.DeltaTime, cameraSettings.rotationSpeed);
+    }
+
+    private void LookDownOnBody()
+    {
+        if (mainCamera is not { Exists: true }) return;
+        var camera = mainCamera.SceneObject;
+        var local = camera.LocalPosition;
+        camera.LocalPosition = Vector3.Lerp(local, new Vector3(local.X, DeadViewHeight, 0f), RigMath.Factor(World.Time.DeltaTime, movement.movementLerpSpeed));
+        if (RigMath.IsUsable(target)) camera.LookAt(target!.Position);
+    }
+}

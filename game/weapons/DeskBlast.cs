@@ -1,0 +1,35 @@
+using Zorvane.Game.Camera;
+using Zorvane.Platform.Physics;
+using Zorvane.Platform.Scene;
+
+namespace Zorvane.Game.Weapons;
+
+/// <summary>The burst shared by the desk-test grenades.</summary>
+internal static class DeskBlast
+{
+    private const float ShakeSeconds = 0.3f;
+    private const float ShakeMagnitude = 0.4f;
+
+    public static CameraShake? FindCameraShake(World world) => world.FindWithTag("MainCamera")?.GetComponent<CameraShake>();
+
+    /// <summary>
+    /// Shows the effect at the grenade's pose, pushes every rigid body in reach (once per collider, as
+    /// the blast meets each), shakes the camera and removes the grenade.
+    /// </summary>
+    public static void Explode(Component grenade, Template? effect, float blastRadius, float explosionForce, CameraShake? cameraShake)
+    {
+        var world = grenade.World;
+        var o = grenade.SceneObject;
+        if (effect is not null) world.Instantiate(effect, o.Position, o.Rotation);
+        if (world.GetSystem<PhysicsSystem>() is { } physics)
+        {
+            foreach (var c in physics.OverlapSphere(o.Position, blastRadius))
+            {
+                c.SceneObject.GetComponent<Rigidbody>()?.AddExplosionForce(explosionForce, o.Position, blastRadius);
+            }
+        }
+        // The camera hosts its own shake, so it runs to the end after the grenade is gone.
+        if (cameraShake is { Exists: true }) cameraShake.StartSequence(cameraShake.Shake(ShakeSeconds, ShakeMagnitude));
+        world.Remove(o);
+    }
+}

@@ -1,0 +1,53 @@
+using Zorvane.Game.Health;
+using Zorvane.Platform.Physics;
+using Zorvane.Platform.Scene;
+
+namespace Zorvane.Game.Weapons;
+
+/// <summary>What the grenade and the dynamite share: the copy in the hand, the burst effect and finding who a blast hurts.</summary>
+internal static class Explosives
+{
+    /// <summary>How long a burst explosive stays in the scene, hosting the kills it started.</summary>
+    public const float RemoveAfterBurst = 1.2f;
+
+    /// <summary>
+    /// Copies the explosive into the right hand, facing the way the player faces, so it moves with
+    /// the hand until released. Without a hand it appears where the player stands.
+    /// </summary>
+    public static SceneObject? CreateInHand(Component thrower, Template? template, SceneObject? rightHand)
+    {
+        if (template is null) return null;
+        var world = thrower.World;
+        var player = thrower.SceneObject;
+        var hand = rightHand is { Exists: true } ? rightHand : null;
+        return world.Instantiate(template, hand?.Position ?? player.Position, player.Rotation, hand);
+    }
+
+    /// <summary>The burst itself: marks it, shows the effect on the explosive, schedules its removal and plays its sound.</summary>
+    public static void BurstEffect(Component explosive, Template? explosionParticle, Platform.Audio.AudioSource? audioSource)
+    {
+        var o = explosive.SceneObject;
+        if (explosionParticle is not null) explosive.World.Instantiate(explosionParticle, o.Position, System.Numerics.Quaternion.Identity, o);
+        explosive.World.Remove(o, RemoveAfterBurst);
+        audioSource?.Play();
+    }
+
+    /// <summary>Every collider within <paramref name="radius"/> of the explosive, once per collider; none without physics.</summary>
+    public static Collider[] Within(Component explosive, float radius) =>
+        explosive.World.GetSystem<PhysicsSystem>()?.OverlapSphere(explosive.SceneObject.Position, radius) ?? [];
+
+    /// <summary>The health on the collider's own object.</summary>
+    public static HealthScript? HealthOf(Collider collider) => collider.SceneObject.GetComponent<HealthScript>();
+
+    /// <summary>The health on the collider's object or below it, where generators keep it.</summary>
+    public static HealthScript? HealthBelow(Collider collider) => collider.SceneObject.GetComponentInChildren<HealthScript>();
+
+    /// <summary>Deals the blast's damage at the collider's position.</summary>
+    public static void Hurt(HealthScript? health, int amount, Collider collider) => health?.takeDamage(amount, collider.SceneObject.Position);
+
+    /// <summary>Starts the death sequence on the explosive, which hosts it until it is removed itself.</summary>
+    public static void Kill(Component explosive, HealthScript? health)
+    {
+        if (health is not null) explosive.StartSequence(health.Die());
+    }
+}

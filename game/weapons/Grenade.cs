@@ -1,0 +1,30 @@
+using Zorvane.Game.Camera;
+using Zorvane.Platform.Scene;
+
+namespace Zorvane.Game.Weapons;
+
+/// <summary>Desk test: a physics-only grenade that knocks rigid bodies about and shakes the camera. It hurts nobody.</summary>
+public sealed class Grenade : Component
+{
+    public float delay = 3f;
+    public float blastRadius = 5f;
+    public float explosionForce = 700f;
+    public Template? explosionEffect;
+    public CameraShake? cameraShake;
+    public float countdown;
+    public bool hasExploded;
+
+    protected override void Start()
+    {
+        countdown = delay;
+        cameraShake = DeskBlast.FindCameraShake(World);
+    }
+
+    protected override void EveryFrame()
+    {
+        countdown -= World.Time.DeltaTime;
+        if (countdown > 0f || hasExploded) return;
+        hasExploded = true;
+        DeskBlast.Explode(this, explosionEffect, blastRadius, explosionForce, cameraShake);
+    }
+}

@@ -1,0 +1,67 @@
+using Zorvane.Platform.Audio;
+using Zorvane.Platform.Rendering;
+using Zorvane.Platform.Scene;
+
+namespace Zorvane.Game.Weapons;
+
+/// <summary>
+/// The fuse and blast of a thrown grenade. Close enemies die outright; further out enemies, the
+/// player, heroes and sci-fi generators take damage. Freed people are never hurt.
+/// </summary>
+public sealed class GrenadeScript : Component
+{
+    private const float OuterRadius = 11f;
+    private const float KillRadius = 7f;
+
+    /// <summary>Seconds since the grenade was created in the hand.</summary>
+    public float Timer;
+
+    public float TimeToExplo = 5f;
+    public Template? explosionParticle;
+    public bool explo;
+    public AudioSource? audioSource;
+    public int enemyDamge = 50;
+    public int NpcDamge = 10;
+    public int PlayerDamge = 20;
+    public int generatorDamge = 5;
+    public int maxNumberEnemyCanKilled;
+
+    protected override void EveryFrame()
+    {
+        Timer += World.Time.DeltaTime;
+        if (Timer >= TimeToExplo && !explo) Explode();
+    }
+
+    private void Explode()
+    {
+        explo = true;
+        // Looked up before the explosion effect goes in below the grenade, so the effect stays visible.
+        var mesh = GetComponentInChildren<MeshRenderer>();
+        Explosives.BurstEffect(this, explosionParticle, audioSource);
+        if (mesh is not null) mesh.enabled = false;
+        var outer = Explosives.Within(this, OuterRadius);
+        var close = Explosives.Within(this, KillRadius);
+        foreach (var c in close)
+        {
+            if (c.SceneObject.Tag == "enemy") Explosives.Kill(this, Explosives.HealthOf(c));
+        }
+        foreach (var c in outer)
+        {
+            switch (c.SceneObject.Tag)
+            {
+                case "enemy":
+                    Explosives.Hurt(Explosives.HealthOf(c), enemyDamge, c);
+                    break;
+                case "Player":
+                    Explosives.Hurt(Explosives.HealthOf(c), PlayerDamge, c);
+                    break;
+                case "Hero":
+                    Explosives.Hurt(Explosives.HealthOf(c), NpcDamge, c);
+                    break;
+                case "SCIFIGenerators":
+                    Explosives.Hurt(Explosives.HealthBelow(c), generatorDamge, c);
+                    break;
+            }
+        }
+    }
+}
