@@ -130,7 +130,7 @@ public static class PlayerArsenal
         if (profile.IsProjectile)
         {
             var launcher = o.Add(new ProjectileShooting { FirePoint = muzzle });
-            if (profile.Projectile is { } name && projectiles.TryGetValue(name, out var template)) launcher.projectiles.Add(template);
+            if (profile.Projectile is { } name && projectiles.TryGetValue(name, out var template)) launcher.projectileTemplates.Add(template);
         }
         return weapon;
     }

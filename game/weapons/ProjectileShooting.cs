@@ -21,14 +21,14 @@ public sealed class ProjectileShooting : Component
 
     public float MaxLength;
 
-    /// <summary>The projectile kinds; <see cref="projectileIndex"/> picks the one in use.</summary>
-    public List<Template> projectiles = [];
+    /// <summary>The projectile kinds; <see cref="templateIndex"/> picks the one in use.</summary>
+    public List<Template> projectileTemplates = [];
 
     public Vector3 direction;
     public Quaternion rotation = Quaternion.Identity;
 
     /// <summary>Wrapped into the list when the component starts: past the end becomes 0, negative the last.</summary>
-    public int projectileIndex;
+    public int templateIndex;
 
     /// <summary>Set to the weapon's fire interval by the player's weapon; the timing is the weapon's own.</summary>
     public float rateValue = 0.1f;
@@ -49,7 +49,7 @@ public sealed class ProjectileShooting : Component
     public void fastShooting(Vector3 forward, bool isEnemy)
     {
         this.isEnemy = isEnemy;
-        if (!isEnemy || projectiles.Count == 0 || FirePoint is null) return;
+        if (!isEnemy || projectileTemplates.Count == 0 || FirePoint is null) return;
         shooting = true;
         if (fireCountdown > 0f) return;
         Launch(forward, FirePoint, CharacterProjectileLife);
@@ -77,8 +77,8 @@ public sealed class ProjectileShooting : Component
 
     protected override void Start()
     {
-        if (projectileIndex > projectiles.Count - 1) projectileIndex = 0;
-        else if (projectileIndex < 0) projectileIndex = projectiles.Count - 1;
+        if (templateIndex > projectileTemplates.Count - 1) templateIndex = 0;
+        else if (templateIndex < 0) templateIndex = projectileTemplates.Count - 1;
     }
 
     protected override void EveryFrame()
@@ -88,8 +88,10 @@ public sealed class ProjectileShooting : Component
 
     private void Launch(Vector3 forward, SceneObject? parent, float life)
     {
-        if (FirePoint is not { IsRemoved: false } point || (uint)projectileIndex >= (uint)projectiles.Count) return;
-        var copy = World.Instantiate(projectiles[projectileIndex], point.Position, MathX.LookRotation(forward), parent);
+        if (FirePoint is not { Exists: true } point || (uint)templateIndex >= (uint)projectileTemplates.Count) return;
+        // A shooter standing on its target has no direction; the projectile then leaves along the fire point.
+        var facing = forward.LengthSquared() > 0f ? MathX.LookRotation(forward) : point.Rotation;
+        var copy = World.Instantiate(projectileTemplates[templateIndex], point.Position, facing, parent);
         World.Remove(copy, life);
     }
 }

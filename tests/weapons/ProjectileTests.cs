@@ -30,19 +30,19 @@ public sealed class ProjectileTests : IDisposable
     [InlineData(1, 1)]
     public void The_template_index_is_wrapped_into_the_list_when_the_launcher_starts(int index, int wrapped)
     {
-        var launcher = firePoint.Add(new ProjectileShooting { FirePoint = firePoint, projectiles = Kinds(3), projectileIndex = index });
+        var launcher = firePoint.Add(new ProjectileShooting { FirePoint = firePoint, projectileTemplates = Kinds(3), templateIndex = index });
 
         arena.Frames(1);
         launcher.fastShooting(Vector3.UnitX, isEnemy: true);
 
-        Assert.Equal(wrapped, launcher.projectileIndex);
+        Assert.Equal(wrapped, launcher.templateIndex);
         Assert.Equal($"Kind{wrapped}", Assert.Single(firePoint.Children).Name);
     }
 
     [Fact]
     public void Each_launch_kind_places_its_projectile_and_lives_its_own_time()
     {
-        var launcher = firePoint.Add(new ProjectileShooting { FirePoint = firePoint, projectiles = Kinds(1) });
+        var launcher = firePoint.Add(new ProjectileShooting { FirePoint = firePoint, projectileTemplates = Kinds(1) });
         arena.Frames(1);
 
         launcher.fastShooting(new Vector3(3f, 0f, 0f), isEnemy: true);
@@ -72,7 +72,7 @@ public sealed class ProjectileTests : IDisposable
     [Fact]
     public void A_launch_waits_while_the_countdown_runs_and_goes_once_it_is_spent()
     {
-        var launcher = firePoint.Add(new ProjectileShooting { FirePoint = firePoint, projectiles = Kinds(1), fireCountdown = 0.1f });
+        var launcher = firePoint.Add(new ProjectileShooting { FirePoint = firePoint, projectileTemplates = Kinds(1), fireCountdown = 0.1f });
         arena.Frames(1);
 
         launcher.fastShooting(Vector3.UnitZ, isEnemy: true);

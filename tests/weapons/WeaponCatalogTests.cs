@@ -108,7 +108,7 @@ public sealed class PlayerArsenalTests
             var profile = catalog[weapon.weaponType];
             Assert.Equal((profile.Damage, profile.ClipSize, profile.MaxAmmo), (weapon.WeaponDamage, weapon.ammo.maxClipAmmo, weapon.ammo.maxAmmo));
             Assert.Equal((profile.FireRate, profile.ReloadDuration), (weapon.weaponSetting.fireRate, weapon.weaponSetting.reloadDuration));
-            Assert.Equal(profile.IsProjectile, weapon.projectileGun is { projectiles.Count: 1 });
+            Assert.Equal(profile.IsProjectile, weapon.projectileGun is { projectileTemplates.Count: 1 });
             Assert.Equal(!profile.IsLaser && !profile.IsProjectile, weapon.weaponSetting.shell is not null);
             Assert.Equal(profile.TwoHanded, weapon.userSetting.leftHandIKTarget is not null);
             Assert.NotNull(weapon.weaponSetting.bulletSpawn);

@@ -182,7 +182,7 @@ public sealed class WeaponTests : IDisposable
     {
         var bolt = new Template("Bolt", o => o.Add(new ProjectileFlight { speed = 50f }));
         var weapon = arena.Weapon(WeaponType.SciFi_06, damage: 40, configure: w => w.weaponSetting.isProjectileGun = true);
-        weapon.SceneObject.Add(new ProjectileShooting { FirePoint = weapon.weaponSetting.bulletSpawn, projectiles = [bolt] });
+        weapon.SceneObject.Add(new ProjectileShooting { FirePoint = weapon.weaponSetting.bulletSpawn, projectileTemplates = [bolt] });
         var enemy = arena.Target("enemy", ArenaFixture.Forward, 20f);
         weapon.pullingTrigger = true;
 
