@@ -71,7 +71,11 @@ public static class GameTemplates
         var agent = root.Add(new NavMeshAgent { speed = 2f, radius = 0.35f, stoppingDistance = 0.3f });
         var voice = root.Add(new AudioSource { spatialBlend = 1f });
         root.Add(new CharacterMovementScript { _navMeshAgent = agent, audioS = voice, happySound = new AudioClip("happy", 1.5f) });
-        root.Add(new ThirdPersonInputScript());
+        root.Add(new ThirdPersonInputScript
+        {
+            shootingSpot = Child(root, "shootingSpot", new Vector3(0.2f, 1.4f, 0.5f)),
+            spine = Child(root, "Spine", new Vector3(0f, 1.15f, 0f)),
+        });
         root.Add(new HealthScript { objectHealthType = ObjectHealthType.Player, healthStarting = 1000 });
         root.Add(new GameOverScript { enabled = false });
         var rightHand = Child(root, "RightHand", new Vector3(0.32f, 1.05f, 0.25f));
