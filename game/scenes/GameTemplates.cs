@@ -34,6 +34,7 @@ public static class GameTemplates
         library.Add(new Template("Player", root => Player(root, library, catalog)));
         library.Add(new Template("CameraRig", CameraRig));
         EnvironmentTemplates.Register(library);
+        TrainingTemplates.Register(library);
         return library;
     }
 
