@@ -8,11 +8,15 @@ public static class GameScenes
     public const int LevelOffset = 50;
     public const int Level00 = LevelOffset;
 
+    /// <summary>A free slot below the levels: the training ground, where every damage path can be tried.</summary>
+    public const int TrainingGround = 40;
+
     public static SceneList Create(TemplateLibrary templates, string contentFolder)
     {
         var builder = new SceneFileBuilder(templates);
         var list = new SceneList();
         list.Add(Level00, "Level00", FromFile(builder, Path.Combine(contentFolder, "levels", "level00.json")));
+        list.Add(TrainingGround, "TrainingGround", FromFile(builder, Path.Combine(contentFolder, "levels", "training.json")));
         return list;
     }
 

@@ -21,17 +21,20 @@ namespace Zorvane.Game.Scenes;
 /// </summary>
 public static class GameTemplates
 {
-    public static TemplateLibrary Create()
+    /// <param name="weapons">The weapon table; the one next to the executable when not given.</param>
+    public static TemplateLibrary Create(WeaponCatalog? weapons = null)
     {
+        var catalog = weapons ?? WeaponCatalog.LoadBesideExecutable();
         var library = new TemplateLibrary();
         var medical = library.Add(new Template("RoboMedical", RoboMedical));
         library.Add(new Template("GameController", root => GameController(root, medical)));
         library.Add(new Template("LevelController", LevelController));
         library.Add(new Template("SoundController", SoundController));
         EffectTemplates.Register(library);
-        library.Add(new Template("Player", root => Player(root, library)));
+        library.Add(new Template("Player", root => Player(root, library, catalog)));
         library.Add(new Template("CameraRig", CameraRig));
         EnvironmentTemplates.Register(library);
+        TrainingTemplates.Register(library);
         return library;
     }
 
@@ -56,7 +59,7 @@ public static class GameTemplates
         root.Add(new SoundController { winSound = new AudioClip("win", 3f), loseSound = new AudioClip("lose", 3f) });
     }
 
-    private static void Player(SceneObject root, TemplateLibrary library)
+    private static void Player(SceneObject root, TemplateLibrary library, WeaponCatalog weapons)
     {
         root.Tag = "Player";
         root.Layer = Layers.Player;
@@ -69,7 +72,11 @@ public static class GameTemplates
         var agent = root.Add(new NavMeshAgent { speed = 2f, radius = 0.35f, stoppingDistance = 0.3f });
         var voice = root.Add(new AudioSource { spatialBlend = 1f });
         root.Add(new CharacterMovementScript { _navMeshAgent = agent, audioS = voice, happySound = new AudioClip("happy", 1.5f) });
-        root.Add(new ThirdPersonInputScript());
+        root.Add(new ThirdPersonInputScript
+        {
+            shootingSpot = Child(root, "shootingSpot", new Vector3(0.2f, 1.4f, 0.5f)),
+            spine = Child(root, "Spine", new Vector3(0f, 1.15f, 0f)),
+        });
         root.Add(new HealthScript { objectHealthType = ObjectHealthType.Player, healthStarting = 1000 });
         root.Add(new GameOverScript { enabled = false });
         var rightHand = Child(root, "RightHand", new Vector3(0.32f, 1.05f, 0.25f));
@@ -86,13 +93,7 @@ public static class GameTemplates
             spot.SetActive(false);
             fists.punchSpotList.Add(spot);
         }
-        var handler = root.Add(new WeaponHandler { enabled = false });
-        foreach (var kind in Enum.GetValues<WeaponType>().Where(k => k <= WeaponType.SciFi_08))
-        {
-            var holder = new SceneObject(kind.ToString());
-            holder.SetParent(root, keepWorldTransform: false);
-            handler.weaponListCanGot.Add(holder.Add(new Weapon { weaponType = kind }));
-        }
+        PlayerArsenal.Build(root, weapons);
     }
 
     /// <summary>The rig, its pivot (child 0) and the main camera (the pivot's child 0).</summary>

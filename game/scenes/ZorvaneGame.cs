@@ -23,7 +23,8 @@ public static class ZorvaneGame
     public static World CreateWorld(Setup setup)
     {
         string content = setup.ContentFolder ?? Path.Combine(AppContext.BaseDirectory, "content");
-        var templates = GameTemplates.Create();
+        var weapons = Weapons.WeaponCatalog.Load(Path.Combine(content, Weapons.WeaponCatalog.FileName));
+        var templates = GameTemplates.Create(weapons);
         var world = new World(new WorldOptions
         {
             DataFolder = setup.DataFolder is null ? null : Platform.Storage.DataFolder.Resolve(setup.DataFolder),
@@ -33,6 +34,7 @@ public static class ZorvaneGame
         });
         world.MakeCurrent();
         AddEngine(world, setup.AudioDevice);
+        weapons.Report(world.Log);
         return world;
     }
 

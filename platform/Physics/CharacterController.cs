@@ -13,6 +13,9 @@ public sealed class CharacterController : Collider, IRootMotionReceiver
     private float thickness = 0.5f;
     private float length = 2f;
     private Vector3 centre;
+    private float step = 0.3f;
+    private float slope = 45f;
+    private float skin = 0.08f;
     private float fallSpeed;
     private bool warnedMotion;
 
@@ -47,14 +50,26 @@ public sealed class CharacterController : Collider, IRootMotionReceiver
         }
     }
 
-    /// <summary>Tallest step the character walks up without jumping.</summary>
-    public float stepOffset { get; set; } = 0.3f;
+    /// <summary>Tallest step, from the ground, the character walks up without jumping.</summary>
+    public float stepOffset
+    {
+        get => step;
+        set => step = Checked(value, "step offset");
+    }
 
     /// <summary>Steepest slope, in degrees, the character walks up; steeper ones act as walls.</summary>
-    public float slopeLimit { get; set; } = 45f;
+    public float slopeLimit
+    {
+        get => slope;
+        set => slope = Math.Min(Checked(value, "slope limit"), 90f);
+    }
 
     /// <summary>Gap kept between the capsule and what it touches, so that it never starts a move inside something.</summary>
-    public float skinWidth { get; set; } = 0.08f;
+    public float skinWidth
+    {
+        get => skin;
+        set => skin = Checked(value, "skin width");
+    }
 
     /// <summary>Whether the capsule touched something below it during the last move.</summary>
     public bool isGrounded { get; private set; }
@@ -72,10 +87,7 @@ public sealed class CharacterController : Collider, IRootMotionReceiver
     {
         if (!Finite(speed)) return isGrounded;
         float dt = World.Time.DeltaTime;
-        float gravity = World.GetSystem<PhysicsSystem>()?.gravity.Y ?? -9.81f;
-        if (isGrounded && fallSpeed < 0f) fallSpeed = 0f;
-        fallSpeed += gravity * dt;
-        Move(new Vector3(speed.X * dt, fallSpeed * dt, speed.Z * dt));
+        Fall(new Vector3(speed.X * dt, 0f, speed.Z * dt));
         return isGrounded;
     }
 
@@ -86,17 +98,16 @@ public sealed class CharacterController : Collider, IRootMotionReceiver
     public void ApplyRootMotion(Vector3 worldDisplacement)
     {
         if (!Finite(worldDisplacement)) return;
-        float dt = World.Time.DeltaTime;
-        float gravity = World.GetSystem<PhysicsSystem>()?.gravity.Y ?? -9.81f;
-        if (isGrounded && fallSpeed < 0f) fallSpeed = 0f;
-        fallSpeed += gravity * dt;
-        Move(new Vector3(worldDisplacement.X, fallSpeed * dt, worldDisplacement.Z));
+        Fall(new Vector3(worldDisplacement.X, 0f, worldDisplacement.Z));
     }
 
-    /// <summary>Moves by <paramref name="motion"/> (world units), stopping at and sliding along solid colliders.</summary>
+    /// <summary>
+    /// Moves by <paramref name="motion"/> (world units), stopping at and sliding along solid
+    /// colliders. A controller that is switched off does not move.
+    /// </summary>
     public CollisionFlags Move(Vector3 motion)
     {
-        if (!Finite(motion)) return collisionFlags;
+        if (!Finite(motion) || !IsActiveAndEnabled) return collisionFlags;
         var o = SceneObject;
         Vector3 scale = Vector3.Abs(o.LossyScale);
         Vector3 offset = Vector3.Transform(centre * o.LossyScale, o.Rotation);
@@ -125,6 +136,16 @@ public sealed class CharacterController : Collider, IRootMotionReceiver
         float r = thickness * MathF.Max(s.X, s.Z);
         float halfSegment = MathF.Max(length * s.Y * 0.5f - r, 0f);
         return WorldShape.Capsule(WorldCentre(position, rotation, scale, centre), Quaternion.Identity, r, halfSegment);
+    }
+
+    /// <summary>A move along the ground with this frame's share of the fall under gravity, which restarts from rest on the ground.</summary>
+    private void Fall(Vector3 along)
+    {
+        float dt = World.Time.DeltaTime;
+        float gravity = World.GetSystem<PhysicsSystem>()?.gravity.Y ?? -9.81f;
+        if (isGrounded && fallSpeed < 0f) fallSpeed = 0f;
+        fallSpeed += gravity * dt;
+        Move(new Vector3(along.X, fallSpeed * dt, along.Z));
     }
 
     private bool Finite(Vector3 v)

@@ -58,16 +58,18 @@ internal sealed class ColliderProxy(PhysicsSystem system, Collider collider)
 
     public Scene.SceneObject? ParentWhenBound { get; set; }
 
-    /// <summary>Reads the object's pose; rebuilds the shape when it moved. True when the shape changed.</summary>
+    /// <summary>Reads the object's pose and layer; rebuilds the shape when it moved. True when the shape or the layer changed.</summary>
     public bool Refresh()
     {
         var o = Collider.SceneObject;
         // A layer outside 0..31 is a data slip; such an object counts as Default.
-        LayerBit = (uint)o.Layer < 32u ? 1 << o.Layer : 1;
+        int layerBit = (uint)o.Layer < 32u ? 1 << o.Layer : 1;
+        bool relayered = layerBit != LayerBit;
+        LayerBit = layerBit;
         Vector3 p = o.Position;
         Quaternion r = o.Rotation;
         Vector3 s = o.LossyScale;
-        if (!ShapeDirty && p == position && r == rotation && s == scale) return false;
+        if (!ShapeDirty && p == position && r == rotation && s == scale) return relayered;
         position = p;
         rotation = r;
         scale = s;

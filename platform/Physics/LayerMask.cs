@@ -32,6 +32,7 @@ public readonly record struct LayerMask(int value)
     /// <summary>Every layer except the named ones.</summary>
     public static LayerMask Except(params string[] layerNames) => new(~GetMask(layerNames).value);
 
+    /// <summary>The mask of the given layer numbers; numbers outside 0..31 add nothing.</summary>
     public static LayerMask Of(params int[] layers)
     {
         int bits = 0;

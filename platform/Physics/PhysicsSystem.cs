@@ -69,6 +69,12 @@ public sealed class PhysicsSystem : WorldSystem
     public bool Linecast(Vector3 start, Vector3 end, out RaycastHit hitInfo, int layerMask = LayerMask.DefaultRaycastLayers)
     {
         Vector3 along = end - start;
+        if (along.LengthSquared() < 1e-12f)
+        {
+            // Two points that coincide: a line of no length meets nothing.
+            hitInfo = default;
+            return false;
+        }
         return SphereCast(start, 0f, along, out hitInfo, along.Length(), layerMask);
     }
 
@@ -295,15 +301,19 @@ public sealed class PhysicsSystem : WorldSystem
             && float.IsFinite(length) && length > 1e-12f && !float.IsNaN(r) && !float.IsNaN(maxDistance);
         if (!usable)
         {
-            if (!warnedQuery)
-            {
-                World.Log.Warning($"Physics query from {origin} along {direction} (radius {radius}, distance {maxDistance}) is not usable; it hits nothing (reported once).");
-                warnedQuery = true;
-            }
+            WarnUnusable(origin, direction, radius, maxDistance);
             return false;
         }
         unit = direction / length;
         return maxDistance >= 0f;
+    }
+
+    // Kept apart so that the hot query path carries no string formatting.
+    private void WarnUnusable(Vector3 origin, Vector3 direction, float radius, float maxDistance)
+    {
+        if (warnedQuery) return;
+        World.Log.Warning($"Physics query from {origin} along {direction} (radius {radius}, distance {maxDistance}) is not usable; it hits nothing (reported once).");
+        warnedQuery = true;
     }
 
     private int CollectAll(Vector3 origin, float radius, Vector3 direction, float maxDistance, int layerMask, out Vector3 d, out float r)
@@ -336,7 +346,7 @@ public sealed class PhysicsSystem : WorldSystem
             normal = normal,
             distance = distance,
             collider = collider,
-            rigidbody = item.Proxy.Body ?? collider.attachedRigidbody,
+            rigidbody = item.Proxy.Bound ? item.Proxy.Body : collider.attachedRigidbody,
         };
     }
 }

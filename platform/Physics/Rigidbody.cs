@@ -20,7 +20,6 @@ public sealed class Rigidbody : Component
     private RigidbodyConstraints frozen;
     private Vector3 storedVelocity;
     private Vector3 storedAngularVelocity;
-    private Vector3 storedForce;
 
     public float mass
     {
@@ -33,7 +32,7 @@ public sealed class Rigidbody : Component
                 return;
             }
             bodyMass = value;
-            MassDirty = true;
+            System?.Simulation.UpdateMass(this);
         }
     }
 
@@ -140,19 +139,7 @@ public sealed class Rigidbody : Component
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
         if (!Usable(force, "force") || kinematic) return;
-        if (Simulated is not { } b)
-        {
-            // Not simulated yet: keep it as a change of velocity or a force for the first step.
-            switch (mode)
-            {
-                case ForceMode.Force: storedForce += force; break;
-                case ForceMode.Acceleration: storedForce += force * bodyMass; break;
-                case ForceMode.Impulse: storedVelocity += force / bodyMass; break;
-                default: storedVelocity += force; break;
-            }
-            return;
-        }
-        Push(b, force, null, mode);
+        Push(force, null, mode);
     }
 
     /// <summary>
@@ -187,8 +174,7 @@ public sealed class Rigidbody : Component
         float strength = explosionRadius > 0f ? explosionForce * (1f - nearestDistance / explosionRadius) : explosionForce;
         Vector3 direction = centre - (explosionPosition - Vector3.UnitY * upwardsModifier);
         direction = direction.LengthSquared() > 1e-12f ? Vector3.Normalize(direction) : Vector3.UnitY;
-        if (Simulated is { } b) Push(b, direction * strength, nearest, mode);
-        else AddForce(direction * strength, mode);
+        Push(direction * strength, nearest, mode);
     }
 
     /// <summary>True while the simulation has put the body to rest.</summary>
@@ -203,20 +189,20 @@ public sealed class Rigidbody : Component
     /// <summary>The enabled colliders that are this body's shapes (triggers included, for their poses).</summary>
     internal List<ColliderProxy> Proxies { get; } = [];
 
-    internal bool MassDirty { get; set; } = true;
+    /// <summary>Forces (and where they act, if not at the centre) waiting for the next physics step.</summary>
+    internal List<(Vector3 Force, Vector3? At)> Forces { get; } = [];
 
     /// <summary>The pose last written to the object, to notice when game code moves a dynamic body itself.</summary>
     internal Vector3 WrittenPosition { get; set; }
 
     internal Quaternion WrittenRotation { get; set; }
 
-    /// <summary>Velocity and force given before the body was simulated; taken over when it is.</summary>
-    internal (Vector3 Velocity, Vector3 AngularVelocity, Vector3 Force) TakeStored()
+    /// <summary>Velocity given before the body was simulated; taken over when it is.</summary>
+    internal (Vector3 Velocity, Vector3 AngularVelocity) TakeStored()
     {
-        var stored = (storedVelocity, storedAngularVelocity, storedForce);
+        var stored = (storedVelocity, storedAngularVelocity);
         storedVelocity = Vector3.Zero;
         storedAngularVelocity = Vector3.Zero;
-        storedForce = Vector3.Zero;
         return stored;
     }
 
@@ -243,24 +229,48 @@ public sealed class Rigidbody : Component
 
     protected internal override void OnDisabled() => System?.Remove(this);
 
-    private void Push(JitterBody b, Vector3 force, Vector3? at, ForceMode mode)
+    /// <summary>
+    /// Forces wait for the next physics step, which turns them into a change of velocity over that
+    /// step; impulses and velocity changes act at once (or, before the body is simulated, on its
+    /// starting velocity).
+    /// </summary>
+    private void Push(Vector3 force, Vector3? at, ForceMode mode)
     {
-        var f = JitterMath.ToJitter(force);
         switch (mode)
         {
             case ForceMode.Force:
+                Forces.Add((force, at));
+                Simulated?.SetActivationState(true);
+                break;
             case ForceMode.Acceleration:
-                if (mode == ForceMode.Acceleration) f *= bodyMass;
-                if (at is { } p) b.AddForce(f, JitterMath.ToJitter(p));
-                else b.AddForce(f);
+                Forces.Add((force * bodyMass, at));
+                Simulated?.SetActivationState(true);
                 break;
             case ForceMode.Impulse:
-                if (at is { } q) b.ApplyImpulse(f, JitterMath.ToJitter(q));
-                else b.ApplyImpulse(f);
+                if (Simulated is not { } b)
+                {
+                    storedVelocity += force / bodyMass;
+                }
+                else if (at is { } p)
+                {
+                    b.ApplyImpulse(JitterMath.ToJitter(force), JitterMath.ToJitter(p));
+                }
+                else
+                {
+                    b.Velocity += JitterMath.ToJitter(force / bodyMass);
+                    b.SetActivationState(true);
+                }
                 break;
             default:
-                b.Velocity += f;
-                b.SetActivationState(true);
+                if (Simulated is { } v)
+                {
+                    v.Velocity += JitterMath.ToJitter(force);
+                    v.SetActivationState(true);
+                }
+                else
+                {
+                    storedVelocity += force;
+                }
                 break;
         }
     }

@@ -38,7 +38,6 @@ internal sealed class Simulation : IDisposable
     public void AddBody(Rigidbody rb)
     {
         var b = world.CreateRigidBody();
-        b.Tag = rb;
         b.Friction = Friction;
         var o = rb.SceneObject;
         b.Position = JitterMath.ToJitter(o.Position);
@@ -46,14 +45,13 @@ internal sealed class Simulation : IDisposable
         rb.WrittenPosition = o.Position;
         rb.WrittenRotation = o.Rotation;
         rb.Simulated = b;
-        rb.MassDirty = true;
+        UpdateMass(rb);
         Configure(rb);
-        var (velocity, angular, force) = rb.TakeStored();
+        var (velocity, angular) = rb.TakeStored();
         if (!rb.isKinematic)
         {
             b.Velocity = JitterMath.ToJitter(velocity);
             b.AngularVelocity = JitterMath.ToJitter(angular);
-            if (force != Vector3.Zero) b.AddForce(JitterMath.ToJitter(force));
         }
     }
 
@@ -68,7 +66,6 @@ internal sealed class Simulation : IDisposable
             proxy.Bound = false;
         }
         rb.Proxies.Clear();
-        WakeNeighbours(b);
         world.Remove(b);
         rb.Simulated = null;
     }
@@ -106,7 +103,6 @@ internal sealed class Simulation : IDisposable
             return;
         }
         var own = world.CreateRigidBody();
-        own.Tag = proxy;
         own.Friction = Friction;
         own.AddShape(MakeShape(proxy.Shape), MassInertiaUpdateMode.Preserve);
         own.Position = JitterMath.ToJitter(proxy.Shape.Center);
@@ -127,13 +123,12 @@ internal sealed class Simulation : IDisposable
             if (proxy.SimulationShape is { } shape && rb.Simulated is { } body)
             {
                 body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
-                rb.MassDirty = true;
+                UpdateMass(rb);
                 body.SetActivationState(true);
             }
         }
         if (proxy.OwnBody is { } own)
         {
-            WakeNeighbours(own);
             world.Remove(own);
             characters.Remove(proxy);
         }
@@ -163,7 +158,6 @@ internal sealed class Simulation : IDisposable
                 {
                     own.Position = JitterMath.ToJitter(proxy.Shape.Center);
                     own.Orientation = JitterMath.ToJitter(proxy.Shape.Rotation);
-                    WakeNeighbours(own);
                 }
             }
             else if (proxy.Body is { Simulated: { } body } rb)
@@ -178,26 +172,29 @@ internal sealed class Simulation : IDisposable
         foreach (var rb in bodies)
         {
             if (rb.Simulated is not { } b) continue;
-            if (rb.MassDirty)
-            {
-                SetMass(b, rb.mass);
-                rb.MassDirty = false;
-            }
             var o = rb.SceneObject;
             if (rb.isKinematic)
             {
+                rb.Forces.Clear();
                 Follow(b, o.Position, o.Rotation, step);
                 continue;
             }
-            Vector3 p = o.Position;
-            Quaternion r = o.Rotation;
-            if (p != rb.WrittenPosition || r != rb.WrittenRotation)
+            foreach (var (force, at) in rb.Forces)
             {
-                b.Position = JitterMath.ToJitter(p);
-                b.Orientation = JitterMath.ToJitter(r);
+                var impulse = JitterMath.ToJitter(force * step);
+                if (at is { } p) b.ApplyImpulse(impulse, JitterMath.ToJitter(p));
+                else b.ApplyImpulse(impulse);
+            }
+            rb.Forces.Clear();
+            Vector3 position = o.Position;
+            Quaternion rotation = o.Rotation;
+            if (position != rb.WrittenPosition || rotation != rb.WrittenRotation)
+            {
+                b.Position = JitterMath.ToJitter(position);
+                b.Orientation = JitterMath.ToJitter(rotation);
                 b.SetActivationState(true);
-                rb.WrittenPosition = p;
-                rb.WrittenRotation = r;
+                rb.WrittenPosition = position;
+                rb.WrittenRotation = rotation;
             }
         }
     }
@@ -263,8 +260,10 @@ internal sealed class Simulation : IDisposable
         b.Orientation = JitterMath.ToJitter(rotation);
     }
 
-    private static void SetMass(JitterBody b, float mass)
+    public void UpdateMass(Rigidbody rb)
     {
+        if (rb.Simulated is not { } b) return;
+        float mass = rb.mass;
         if (b.Shapes.Count > 0)
         {
             b.SetMassInertia(mass);
@@ -275,7 +274,7 @@ internal sealed class Simulation : IDisposable
         b.SetMassInertia(new JSymmetricMatrix(inertia, 0f, 0f, inertia, 0f, inertia), mass);
     }
 
-    private static void AddShapeTo(ColliderProxy proxy, Rigidbody rb, JitterBody body)
+    private void AddShapeTo(ColliderProxy proxy, Rigidbody rb, JitterBody body)
     {
         var relative = Relative(proxy.Shape, rb.SceneObject);
         var shape = new TransformedShape(MakeShape(proxy.Shape), JitterMath.ToJitter(relative.Center), JMatrix.CreateFromQuaternion(JitterMath.ToJitter(relative.Rotation)));
@@ -283,12 +282,12 @@ internal sealed class Simulation : IDisposable
         proxy.SimulationShape = shape;
         proxy.SimulatedAs = relative;
         proxy.SimulationDirty = false;
-        rb.MassDirty = true;
+        UpdateMass(rb);
         body.SetActivationState(true);
     }
 
     /// <summary>A collider that moved against its own body (an animated part) gets its shape remade.</summary>
-    private static void RefreshShapeOf(ColliderProxy proxy, Rigidbody rb, JitterBody body)
+    private void RefreshShapeOf(ColliderProxy proxy, Rigidbody rb, JitterBody body)
     {
         var relative = Relative(proxy.Shape, rb.SceneObject);
         var before = proxy.SimulatedAs;
@@ -329,15 +328,6 @@ internal sealed class Simulation : IDisposable
             default:
                 Vector3 size = Vector3.Max(shape.Half * 2f, new Vector3(Thinnest));
                 return new BoxShape(size.X, size.Y, size.Z);
-        }
-    }
-
-    private static void WakeNeighbours(JitterBody b)
-    {
-        foreach (var contact in b.Contacts)
-        {
-            var other = contact.Body1 == b ? contact.Body2 : contact.Body1;
-            if (other.MotionType == MotionType.Dynamic) other.SetActivationState(true);
         }
     }
 

@@ -65,10 +65,6 @@ internal struct WorldShape
 
     public readonly Vector3 DirectionToWorld(Vector3 local) => AxisX * local.X + AxisY * local.Y + AxisZ * local.Z;
 
-    /// <summary>Same geometry, ignoring the bounds (which follow from it).</summary>
-    public readonly bool SameAs(in WorldShape other) =>
-        Kind == other.Kind && Center == other.Center && Radius == other.Radius && Half == other.Half && Rotation == other.Rotation;
-
     private void SetAxes(Quaternion rotation)
     {
         AxisX = Vector3.Transform(Vector3.UnitX, rotation);

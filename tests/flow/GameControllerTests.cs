@@ -145,6 +145,8 @@ public sealed class GameControllerTests
     {
         using var level = new LevelFixture(record: Record(r => r.cashs = 500));
         level.Frames(1);
+        level.Handler.currentweapon = null;
+        level.Frames(1);
         Assert.Equal("", level.Hud.ammoText!.text);
 
         var weapon = level.Handler.weaponList[0];

@@ -1,0 +1,34 @@
+using Zorvane.Game.Health;
+using Zorvane.Platform.Input;
+using Zorvane.Platform.Physics;
+using Zorvane.Platform.Scene;
+
+namespace Zorvane.Game.Weapons;
+
+/// <summary>A simple screen-centre gun on the "Fire" button: one hit-scan shot per press, at most one per <see cref="fireRate"/> seconds.</summary>
+public sealed class GunShootScript : Component
+{
+    public const float Range = 100f;
+
+    /// <summary>Minimum seconds between shots.</summary>
+    public float fireRate = 0.5f;
+
+    public int damage = 2;
+    public float timer;
+
+    /// <summary>Carried for configuration; shots start at the camera.</summary>
+    public SceneObject? firePoint;
+
+    protected override void EveryFrame()
+    {
+        timer += World.Time.DeltaTime;
+        if (timer < fireRate || World.GetSystem<InputSystem>()?.GetButtonDown("Fire") != true) return;
+        timer = 0f;
+        if (Platform.Rendering.Camera.FindMain(World) is not { } camera || World.GetSystem<PhysicsSystem>() is not { } physics) return;
+        var ray = camera.ScreenCentreRay();
+        if (physics.Raycast(ray.Origin, ray.Direction, out var hit, Range) && hit.collider is { } struck)
+        {
+            struck.SceneObject.GetComponent<HealthScript>()?.takeDamage(damage, hit.point);
+        }
+    }
+}
