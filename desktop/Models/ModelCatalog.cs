@@ -34,7 +34,16 @@ public sealed class ModelCatalog
 
     public IEnumerable<ModelEntry> All => byName.Values;
 
-    public ModelEntry? Find(string? name) => name is not null && byName.TryGetValue(name, out var e) ? e : null;
+    /// <summary>The model of that name; folder-style names ("weapons/scifi_03") find "Weapon.SciFi_03" too.</summary>
+    public ModelEntry? Find(string? name)
+    {
+        if (name is null) return null;
+        if (byName.TryGetValue(name, out var e)) return e;
+        string normal = name.Replace('/', '.').Replace('\\', '.');
+        if (normal.StartsWith("weapons.", StringComparison.OrdinalIgnoreCase)) normal = "Weapon." + normal["weapons.".Length..];
+        if (normal.StartsWith("pickups.", StringComparison.OrdinalIgnoreCase)) normal = "Pickup." + normal["pickups.".Length..];
+        return byName.GetValueOrDefault(normal);
+    }
 
     public bool IsHumanoid(string? name) => Find(name)?.Category == ModelCategory.Character;
 

@@ -16,8 +16,6 @@ namespace Zorvane.Desktop.Rendering;
 /// </summary>
 public sealed class WorldScene
 {
-    private const string WeaponPrefix = "Weapon.";
-
     private readonly ModelCatalog catalog;
     private readonly PlatformLog log;
     private readonly ModelBuilder builder;
@@ -114,7 +112,8 @@ public sealed class WorldScene
         }
 
         var motion = MotionOf(o, renderer);
-        builder.Begin(o.LocalToWorld);
+        // A weapon model has its own size; a scale the scene gave its stand-in box would squash it.
+        builder.Begin(entry.Category == ModelCategory.Weapon ? WithoutOwnScale(o) : o.LocalToWorld);
         builder.Tint = material is not null && material.HasProperty(Material.ColorProperty) && entry.Category != ModelCategory.Prop ? ToVector(material.color) : Vector4.One;
         builder.Glow = entry.Category == ModelCategory.Character ? Vector3.Zero : emission;
         entry.Build(builder, new ModelContext(motion, HeldWeaponKind(o), time));
@@ -136,6 +135,13 @@ public sealed class WorldScene
         }
         motion.Update(inputs, renderer.World?.Time.DeltaTime ?? 0f);
         return motion;
+    }
+
+    private static Matrix4x4 WithoutOwnScale(SceneObject o)
+    {
+        var s = o.LocalScale;
+        if (MathF.Abs(s.X * s.Y * s.Z) < 1e-9f) return o.LocalToWorld;
+        return Matrix4x4.CreateScale(1f / s.X, 1f / s.Y, 1f / s.Z) * o.LocalToWorld;
     }
 
     /// <summary>The nearest animator at or above the object that has a controller (a model's own skeleton-only animator has none).</summary>
@@ -162,7 +168,7 @@ public sealed class WorldScene
         heldKinds.Clear();
         foreach (var r in rendering.Renderers)
         {
-            if (!r.IsActiveAndEnabled || r is not MeshRenderer { ModelName: { } name } || !name.StartsWith(WeaponPrefix, StringComparison.OrdinalIgnoreCase)) continue;
+            if (!r.IsActiveAndEnabled || r is not MeshRenderer { ModelName: { } name } || catalog.Find(name)?.Category != ModelCategory.Weapon) continue;
             if (HolderOf(r.SceneObject) is not { } holder || heldKinds.ContainsKey(holder)) continue;
             var current = holder.GetComponentInParent<WeaponHandler>()?.currentweapon;
             if (current is not null && !IsWithin(r.SceneObject, current.SceneObject)) continue;
@@ -182,17 +188,28 @@ public sealed class WorldScene
 
     private static int KindOf(string modelName) => modelName[^1] is var d and >= '1' and <= '8' ? d - '1' : -1;
 
+    /// <summary>The character model a weapon belongs to: on one of the weapon's parents, or beside it under a parent (a "Model" child of the player).</summary>
     private SceneObject? HolderOf(SceneObject weapon)
     {
         for (var p = weapon.Parent; p is not null; p = p.Parent)
         {
-            foreach (var r in p.GetComponents<Renderer>())
+            if (IsCharacter(p)) return p;
+            foreach (var child in p.Children)
             {
-                string? n = (r as MeshRenderer)?.ModelName ?? (r as SkinnedMeshRenderer)?.ModelName;
-                if (catalog.IsHumanoid(n)) return p;
+                if (child.ActiveSelf && IsCharacter(child)) return child;
             }
         }
         return null;
+    }
+
+    private bool IsCharacter(SceneObject o)
+    {
+        foreach (var r in o.GetComponents<Renderer>())
+        {
+            string? n = (r as MeshRenderer)?.ModelName ?? (r as SkinnedMeshRenderer)?.ModelName;
+            if (catalog.IsHumanoid(n)) return true;
+        }
+        return false;
     }
 
     /// <summary>What the character holds: a weapon model under it, or else its weapon handler's current weapon.</summary>
