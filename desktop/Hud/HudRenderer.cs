@@ -113,10 +113,11 @@ public sealed class HudRenderer
 
     public static Color ToColor(UiColor c) => new(c.r, c.g, c.b, c.a);
 
+    /// <summary>A switched-off button, toggle or field; sliders switched off are usually read-outs (the health bar) and keep their colour.</summary>
     private static bool Usable(Graphic graphic)
     {
         var selectable = graphic.SceneObject.GetComponentInParent<Selectable>();
-        return selectable is null || selectable.interactable;
+        return selectable is null or Slider || selectable.interactable;
     }
 
     private static Color Faded(Color c, float fade) => new(c.R, c.G, c.B, (byte)(c.A * fade));
