@@ -3,6 +3,8 @@ using Raylib_cs;
 using Zorvane.Desktop.Controls;
 using Zorvane.Desktop.Rendering;
 using Zorvane.Platform.Diagnostics;
+using Zorvane.Platform.Input;
+using Zorvane.Platform.Scene;
 using Zorvane.Platform.UI;
 using UiColor = Zorvane.Platform.UI.Color32;
 using UiText = Zorvane.Platform.UI.Text;
@@ -21,6 +23,7 @@ public sealed class HudRenderer
     private readonly SpritePainter sprites;
     private readonly ControlMap controls;
     private readonly List<UiDrawItem> items = [];
+    private readonly Dictionary<SceneObject, Vector2> thumbOffsets = [];
 
     public HudRenderer(FontLibrary fonts, ControlMap controls, PlatformLog log)
     {
@@ -71,14 +74,20 @@ public sealed class HudRenderer
     {
         items.Clear();
         ui.CollectDrawItems(items);
+        FindPushedSticks(ui);
         foreach (var item in items)
         {
             var r = ToScreen(item.ScreenRect, screenHeight);
+            if (thumbOffsets.Count > 0 && thumbOffsets.TryGetValue(item.Graphic.SceneObject, out var offset))
+            {
+                r.X += offset.X;
+                r.Y -= offset.Y;
+            }
             // Controls that cannot be used now (a weapon not yet bought, an empty throw) are drawn faded.
             float fade = Usable(item.Graphic) ? 1f : 0.45f;
             switch (item.Graphic)
             {
-                case Image image: DrawImage(image, item.ScreenRect, screenHeight, fade); break;
+                case Image image: DrawImage(image, FromScreen(r, screenHeight), screenHeight, fade); break;
                 case UiText text: DrawText(text, r, ui.ScaleOf(text.SceneObject), fade); break;
             }
         }
@@ -112,6 +121,26 @@ public sealed class HudRenderer
     public static Rectangle ToScreen(Rect r, int screenHeight) => new(r.X, screenHeight - r.YMax, r.Width, r.Height);
 
     public static Color ToColor(UiColor c) => new(c.r, c.g, c.b, c.a);
+
+    /// <summary>
+    /// A stick pushed by keys or a pad has not moved its thumb (only fingers do); draw the thumb
+    /// where the direction puts it, so the player sees the keys steer the same stick.
+    /// </summary>
+    private void FindPushedSticks(UiSystem ui)
+    {
+        thumbOffsets.Clear();
+        foreach (var canvas in ui.Canvases)
+        {
+            foreach (var stick in canvas.SceneObject.GetComponentsInChildren<Joystick>())
+            {
+                if (stick.IsPressed || stick.DeviceDirection == Vector2.Zero || stick.handle is not { IsAttached: true } handle) continue;
+                var area = stick.background is { IsAttached: true } b ? ui.ScreenRectOf(b.SceneObject) : stick.ScreenRect;
+                thumbOffsets[handle.SceneObject] = stick.DeviceDirection * (area.Size * 0.5f) * stick.HandleRange;
+            }
+        }
+    }
+
+    private static Rect FromScreen(Rectangle r, int screenHeight) => new(r.X, screenHeight - r.Y - r.Height, r.Width, r.Height);
 
     /// <summary>A switched-off button, toggle or field; sliders switched off are usually read-outs (the health bar) and keep their colour.</summary>
     private static bool Usable(Graphic graphic)

@@ -50,6 +50,9 @@ public sealed class ModelCatalog
     private void Humanoid(string name, HumanoidLook look) => Add(new ModelEntry(name, ModelCategory.Character, (b, c) =>
     {
         var pose = PoseSolver.Solve(c.Motion, look.Gait, c.WeaponKind >= 0);
+        // A hit flashes the body red for a moment, so every hit is seen even in a crowd.
+        float flash = c.Motion.Weight(MotionAction.Hit);
+        if (flash > 0f) b.Glow += new System.Numerics.Vector3(0.55f, 0.05f, 0.02f) * flash;
         HumanoidModel.Draw(b, look, pose, c.WeaponKind, c.Time, c.Motion.Inputs);
     }));
 
