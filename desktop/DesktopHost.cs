@@ -62,6 +62,7 @@ public static class DesktopHost
         var ui = world.GetSystem<UiSystem>();
         var rendering = world.GetSystem<RenderingSystem>();
         int frameRate = app?.targetFrameRate ?? AppServices.DefaultFrameRate;
+        if (app is not null) app.FullScreen = Raylib.IsWindowFullscreen();
         int frames = 0, limit = options.Frames ?? (options.BenchRender ? BenchFrames + BenchWarmUp : int.MaxValue);
         var clock = new Stopwatch();
 
@@ -70,7 +71,12 @@ public static class DesktopHost
             float dt = options.Screenshot is not null || options.BenchRender ? 1f / AppServices.DefaultFrameRate : window.FrameTime;
             if (input is not null) devices.Poll(input, ui, window.Width, window.Height);
             if (rendering is not null) rendering.ScreenSize = new Vector2(window.Width, window.Height);
-            if (devices.CommandsPressed.Contains(ControlMap.ToggleFullscreen)) window.ToggleFullscreen();
+            if (devices.CommandsPressed.Contains(ControlMap.ToggleFullscreen))
+            {
+                // The app services hold the wish, so the game's own settings and the key agree.
+                if (app is not null) app.FullScreen = !app.FullScreen;
+                else window.ToggleFullscreen();
+            }
             if (devices.CommandsPressed.Contains(ControlMap.ShowControls)) controlsPage.Visible = !controlsPage.Visible;
             FollowAppSettings(app, window, ref frameRate, options.BenchRender);
 
