@@ -20,7 +20,10 @@ public static class AnimatorReading
         ["isDancing"] = MotionAction.Dance, ["Dance"] = MotionAction.Dance,
         ["isTalking"] = MotionAction.Talk, ["isTryingGetCode"] = MotionAction.Talk,
         ["isDead"] = MotionAction.Dead, ["Dying"] = MotionAction.Dead, ["Destroying"] = MotionAction.Destroyed,
-        ["underHitting"] = MotionAction.Lie, ["JumpingDown"] = MotionAction.Lie,
+        ["underHitting"] = MotionAction.Hit,
+        // A character lies while one of these states plays and gets up as it ends.
+        ["Lying"] = MotionAction.Lie, ["LyingDown"] = MotionAction.Lie, ["GetUp"] = MotionAction.Lie, ["GettingUp"] = MotionAction.Lie, ["StandUp"] = MotionAction.Lie,
+        ["JumpingDown"] = MotionAction.Jump, ["Jump"] = MotionAction.Jump,
         ["isJumping"] = MotionAction.Jump, ["jump"] = MotionAction.Jump,
         ["Attack"] = MotionAction.Attack, ["attackBool"] = MotionAction.Attack, ["isHitting"] = MotionAction.Attack,
         ["disapointed"] = MotionAction.Disappointed, ["Disappointed"] = MotionAction.Disappointed,
