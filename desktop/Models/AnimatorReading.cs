@@ -25,7 +25,7 @@ public static class AnimatorReading
         ["Lying"] = MotionAction.Lie, ["LyingDown"] = MotionAction.Lie, ["GetUp"] = MotionAction.Lie, ["GettingUp"] = MotionAction.Lie, ["StandUp"] = MotionAction.Lie,
         ["JumpingDown"] = MotionAction.Jump, ["Jump"] = MotionAction.Jump,
         ["isJumping"] = MotionAction.Jump, ["jump"] = MotionAction.Jump,
-        ["Attack"] = MotionAction.Attack, ["attackBool"] = MotionAction.Attack, ["isHitting"] = MotionAction.Attack,
+        ["Attack"] = MotionAction.Attack, ["attackBool"] = MotionAction.Attack, ["isHitting"] = MotionAction.Hit,
         ["disapointed"] = MotionAction.Disappointed, ["Disappointed"] = MotionAction.Disappointed,
         ["isOrdering"] = MotionAction.Order,
         ["hitingReaction"] = MotionAction.Hit,
