@@ -40,7 +40,6 @@ public static class AnimatorReading
         ["JumpingDown"] = MotionAction.Jump,
         ["Jump"] = MotionAction.Jump,
         ["isJumping"] = MotionAction.Jump,
-        ["jump"] = MotionAction.Jump,
         ["Attack"] = MotionAction.Attack,
         ["attackBool"] = MotionAction.Attack,
         ["isHitting"] = MotionAction.Hit,
