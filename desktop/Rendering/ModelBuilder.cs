@@ -23,12 +23,16 @@ public sealed class ModelBuilder
 
     public Vector3 Glow { get; set; }
 
+    /// <summary>Scales the model's own glowing parts: a material's emission dims a powered-down robot or brightens a charged one.</summary>
+    public float EmissionScale { get; set; } = 1f;
+
     public void Begin(Matrix4x4 world)
     {
         frames.Clear();
         current = world;
         Tint = Vector4.One;
         Glow = Vector3.Zero;
+        EmissionScale = 1f;
     }
 
     public void Push(Vector3 position, Quaternion rotation) => Push(Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position));
@@ -49,7 +53,7 @@ public sealed class ModelBuilder
     public void Part(Shape shape, Vector3 center, Vector3 size, Quaternion rotation, Vector4 color, Vector3 emission = default, SurfacePattern pattern = SurfacePattern.None)
     {
         var local = Matrix4x4.CreateScale(size) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(center);
-        Target.Add(new RenderItem(shape, local * current, color * Tint, emission + Glow, pattern));
+        Target.Add(new RenderItem(shape, local * current, color * Tint, emission * EmissionScale + Glow, pattern));
     }
 
     public void Box(Vector3 center, Vector3 size, Vector4 color, Vector3 emission = default) => Part(Shape.Cube, center, size, color, emission);

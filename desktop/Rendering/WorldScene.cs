@@ -114,8 +114,15 @@ public sealed class WorldScene
         var motion = MotionOf(o, renderer);
         // A weapon model has its own size; a scale the scene gave its stand-in box would squash it.
         builder.Begin(entry.Category == ModelCategory.Weapon ? WithoutOwnScale(o) : o.LocalToWorld);
-        builder.Tint = material is not null && material.HasProperty(Material.ColorProperty) && entry.Category != ModelCategory.Prop ? ToVector(material.color) : Vector4.One;
-        builder.Glow = entry.Category == ModelCategory.Character ? Vector3.Zero : emission;
+        // Living things take the material's colour as a tint (a frozen enemy turns blue); machines,
+        // weapons and pickups keep their own colours, and their glow follows the material's emission.
+        bool living = entry.Category is ModelCategory.Character or ModelCategory.Creature;
+        builder.Tint = living && material is not null && material.HasProperty(Material.ColorProperty) ? ToVector(material.color) : Vector4.One;
+        if (!living && material is not null && material.HasProperty("_EmissionColor"))
+        {
+            float level = Vector3.Dot(emission, new Vector3(0.2126f, 0.7152f, 0.0722f));
+            builder.EmissionScale = Math.Clamp(level * 2f, 0f, 1.5f);
+        }
         entry.Build(builder, new ModelContext(motion, HeldWeaponKind(o), time));
     }
 
