@@ -105,6 +105,49 @@ public sealed class WorldSceneTests : IDisposable
     }
 
     [Fact]
+    public void A_weapon_beside_the_character_model_under_the_same_player_counts_as_held()
+    {
+        var player = world.CreateObject("Player");
+        player.Position = new Vector3(-4, 0, 2);
+        var body = world.CreateObject("Model", player);
+        body.Add(new MeshRenderer { ModelName = "Commander" });
+        player.Add(new Animator { runtimeAnimatorController = Body });
+        var holder = world.CreateObject("SciFi_03", player);
+        var gun = world.CreateObject("Model", holder);
+        gun.LocalPosition = new Vector3(0, 0, 30);
+        gun.LocalScale = new Vector3(0.07f, 0.15f, 0.3f);
+        gun.Add(new MeshRenderer { ModelName = "weapons/scifi_03" });
+        Frames(2);
+
+        Assert.Empty(Near(new Vector3(-4, 0, 32), 5f));
+        Assert.All(list.Opaque, i => Assert.True(Vector3.Distance(i.World.Translation, new Vector3(-4, 1, 2)) < 2f));
+        Assert.DoesNotContain(world.Log.Recent, l => l.Contains("no model", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_machine_glows_as_bright_as_its_material_emission_says()
+    {
+        float Glow(ColorRgba? emission)
+        {
+            list.Clear();
+            foreach (var root in world.Roots.ToList()) world.RemoveNow(root);
+            var robot = Model("RoboMedical", Vector3.Zero);
+            if (emission is { } e)
+            {
+                var m = new Material("robot");
+                m.SetColor("_EmissionColor", e);
+                robot.GetComponent<MeshRenderer>()!.sharedMaterial = m;
+            }
+            Frames(1);
+            return list.Opaque.Sum(i => i.Emission.Length());
+        }
+        float normal = Glow(null);
+        float spent = Glow(ColorRgba.FromBytes(40, 40, 40));
+        Assert.True(normal > 0f);
+        Assert.True(spent < normal * 0.5f, $"spent {spent} against {normal}");
+    }
+
+    [Fact]
     public void A_character_stands_and_once_dead_falls_and_stays_down()
     {
         var zombie = Model("Zombie", Vector3.Zero, animated: true);
