@@ -43,8 +43,23 @@ public static class HumanoidModel
         }
         if (look.Backpack)
         {
-            b.Part(Shape.Cube, chest + Vector3.Transform(new Vector3(0, 0.0f, -0.19f * bulk), torsoRot), new Vector3(0.32f, 0.34f, 0.14f), torsoRot, Palette.Shade(look.Torso, 0.7f));
-            b.Part(Shape.Cube, chest + Vector3.Transform(new Vector3(0.1f, 0.12f, -0.27f * bulk), torsoRot), new Vector3(0.05f, 0.05f, 0.02f), torsoRot, look.Accent, look.Glow * 1.5f);
+            // The player is mostly seen from behind, so the back carries the detail.
+            Vector3 Back(float x, float y, float z) => chest + Vector3.Transform(new Vector3(x, y, z * bulk), torsoRot);
+            b.Part(Shape.Cube, Back(0, 0, -0.19f), new Vector3(0.32f, 0.36f, 0.14f), torsoRot, Palette.Shade(look.Torso, 0.72f));
+            b.Part(Shape.Cube, Back(0, 0.05f, -0.265f), new Vector3(0.22f, 0.04f, 0.02f), torsoRot, look.Accent);
+            b.Part(Shape.Cube, Back(0, -0.05f, -0.265f), new Vector3(0.22f, 0.04f, 0.02f), torsoRot, look.Accent);
+            b.Part(Shape.Cube, Back(0.1f, 0.14f, -0.27f), new Vector3(0.05f, 0.05f, 0.02f), torsoRot, look.Accent, look.Glow * 1.5f);
+            b.Part(Shape.Cylinder, Back(-0.2f, 0.02f, -0.2f), new Vector3(0.08f, 0.3f, 0.08f), torsoRot, Palette.Shade(look.Legs, 0.8f));
+            b.Part(Shape.Cylinder, Back(0.2f, 0.02f, -0.2f), new Vector3(0.08f, 0.3f, 0.08f), torsoRot, Palette.Shade(look.Legs, 0.8f));
+            b.Rod(Back(-0.08f, 0.18f, -0.22f), Back(-0.1f, 0.42f, -0.24f), 0.02f, Palette.Shade(look.Legs, 0.6f));
+            b.Ball(Back(-0.1f, 0.43f, -0.24f), 0.035f, look.Accent, look.Glow * 2f);
+        }
+        if (look.ShoulderPads)
+        {
+            // A belt with pouches reads as kit on soldiers and robots alike.
+            b.Part(Shape.Cube, hips + Vector3.Transform(new Vector3(0, 0.08f, 0), torsoRot), new Vector3(0.36f * bulk, 0.06f, 0.24f * bulk), torsoRot, Palette.Shade(look.Boots, 1.3f));
+            b.Part(Shape.Cube, hips + Vector3.Transform(new Vector3(-0.14f * bulk, 0.06f, 0.1f * bulk), torsoRot), new Vector3(0.08f, 0.08f, 0.06f), torsoRot, Palette.Shade(look.Legs, 0.85f));
+            b.Part(Shape.Cube, hips + Vector3.Transform(new Vector3(0.14f * bulk, 0.06f, 0.1f * bulk), torsoRot), new Vector3(0.08f, 0.08f, 0.06f), torsoRot, Palette.Shade(look.Legs, 0.85f));
         }
 
         var neck = hips + Vector3.Transform(new Vector3(0, 0.6f, 0), torsoRot);
@@ -132,6 +147,7 @@ public static class HumanoidModel
         var ankle = knee + Vector3.Transform(new Vector3(0, -Shin, 0), shinRot);
         b.Rod(hip, knee, 0.17f * bulk, look.Legs);
         b.Rod(knee, ankle, 0.14f * bulk, Palette.Shade(look.Legs, 0.9f));
+        if (look.ShoulderPads) b.Part(Shape.Cube, knee + Vector3.Transform(new Vector3(0, 0, 0.07f * bulk), shinRot), new Vector3(0.13f * bulk, 0.12f, 0.06f), shinRot, look.Accent);
         var footRot = shinRot * Rot(-leg.Bend * 0.5f, 0, 0);
         b.Part(Shape.Cube, ankle + Vector3.Transform(new Vector3(0, -0.02f, 0.06f), footRot), new Vector3(0.13f * bulk, 0.09f, 0.27f), footRot, look.Boots);
     }
