@@ -6,10 +6,10 @@ using Zorvane.Platform.Diagnostics;
 using Zorvane.Platform.Input;
 using Zorvane.Platform.Scene;
 using Zorvane.Platform.UI;
-using UiColor = Zorvane.Platform.UI.Color32;
-using UiText = Zorvane.Platform.UI.Text;
 using Color = Raylib_cs.Color;
 using Image = Zorvane.Platform.UI.Image;
+using UiColor = Zorvane.Platform.UI.Color32;
+using UiText = Zorvane.Platform.UI.Text;
 
 namespace Zorvane.Desktop.Hud;
 
