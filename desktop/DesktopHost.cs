@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
+using Zorvane.Desktop.Automation;
 using Zorvane.Desktop.Controls;
 using Zorvane.Desktop.Gallery;
 using Zorvane.Desktop.Hud;
@@ -48,6 +49,16 @@ public static class DesktopHost
             world.Log.Error($"There is no scene with index {scene}.");
             return 2;
         }
+        InputTimeline? timeline;
+        try
+        {
+            timeline = options.InputFile is null ? null : InputTimeline.Load(options.InputFile);
+        }
+        catch (Exception e) when (e is IOException or FormatException or UnauthorizedAccessException)
+        {
+            world.Log.Error($"The input file {options.InputFile} cannot be used: {e.Message}");
+            return 2;
+        }
         world.Scenes.LoadNow(scene);
 
         using var renderer = new SceneRenderer();
@@ -70,6 +81,7 @@ public static class DesktopHost
         {
             float dt = options.Screenshot is not null || options.BenchRender ? 1f / AppServices.DefaultFrameRate : window.FrameTime;
             if (input is not null) devices.Poll(input, ui, window.Width, window.Height);
+            timeline?.Apply(world, frames + 1);
             if (rendering is not null) rendering.ScreenSize = new Vector2(window.Width, window.Height);
             if (devices.CommandsPressed.Contains(ControlMap.ToggleFullscreen))
             {
@@ -102,6 +114,7 @@ public static class DesktopHost
         }
 
         if (options.BenchRender) ReportBench(frames - BenchWarmUp, clock.Elapsed, list, renderer.VerticesLastFrame);
+        if (options.Report) Console.WriteLine(RunReport.Write(world));
         world.Preferences.FlushIfChanged();
         return world.ExceptionCount > 0 && options.Screenshot is not null ? 1 : 0;
     }

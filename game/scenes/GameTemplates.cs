@@ -106,8 +106,8 @@ public static class GameTemplates
             wallLayers = LayerMask.Of(Layers.Walls),
             cameraSettings = new CameraSettings
             {
-                camPositioningOffsetRight = new Vector3(0.7f, 0.35f, -3.4f),
-                camPositioningOffsetLeft = new Vector3(-0.7f, 0.35f, -3.4f),
+                camPositioningOffsetRight = new Vector3(1.15f, 0.55f, -3.8f),
+                camPositioningOffsetLeft = new Vector3(-1.15f, 0.55f, -3.8f),
             },
         });
         var pivot = new SceneObject("Pivot");
@@ -115,7 +115,7 @@ public static class GameTemplates
         pivot.LocalPosition = new Vector3(0f, 1.6f, 0f);
         var camera = new SceneObject("Main Camera") { Tag = Platform.Rendering.Camera.MainCameraTag };
         camera.SetParent(pivot, keepWorldTransform: false);
-        camera.LocalPosition = new Vector3(0.7f, 0.35f, -3.4f);
+        camera.LocalPosition = new Vector3(1.15f, 0.55f, -3.8f);
         camera.Add(new Platform.Rendering.Camera { fieldOfView = 70f, nearClipPlane = 0.1f, farClipPlane = 400f });
         camera.Add(new AudioListener());
     }
