@@ -66,6 +66,13 @@ public sealed class WorldScene
         ForgetRemoved();
     }
 
+    private static bool Carried(SceneObject model)
+    {
+        var weapon = model.GetComponentInParent<Weapon>();
+        if (weapon?.owner is not { } handler) return true;
+        return handler.currentweapon == weapon || handler.weaponList.Contains(weapon);
+    }
+
     private void Draw(Renderer renderer, float dt)
     {
         var o = renderer.SceneObject;
@@ -110,6 +117,9 @@ public sealed class WorldScene
             builder.Box(new Vector3(0, 0.5f, 0), Vector3.One, new Vector4(0.9f, 0.1f, 0.8f, 1f), new Vector3(0.3f, 0, 0.25f));
             return;
         }
+
+        // Every weapon the commander could own hangs on the body; only those carried are drawn.
+        if (entry.Category == ModelCategory.Weapon && !Carried(o)) return;
 
         var motion = MotionOf(o, renderer);
         // A weapon model has its own size; a scale the scene gave its stand-in box would squash it.
