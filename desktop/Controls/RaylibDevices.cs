@@ -10,7 +10,18 @@ public sealed class RaylibDevices : IDeviceState
 
     public bool IsMouseButtonDown(int button) => Raylib.IsMouseButtonDown((MouseButton)button);
 
-    public Vector2 MouseDelta => Raylib.GetMouseDelta();
+    /// <summary>
+    /// The mouse's movement this frame. On the first frame raylib measures from the window's corner
+    /// to wherever the pointer sits, a jump that would swing the camera round, so that reads as still.
+    /// </summary>
+    public Vector2 MouseDelta
+    {
+        get
+        {
+            var delta = Raylib.GetMouseDelta();
+            return delta == Raylib.GetMousePosition() || !Raylib.IsWindowFocused() ? Vector2.Zero : delta;
+        }
+    }
 
     public Vector2 MousePosition => Raylib.GetMousePosition();
 

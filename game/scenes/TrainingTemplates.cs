@@ -41,7 +41,7 @@ public static class TrainingTemplates
         root.Add(new HealthScript
         {
             objectHealthType = ObjectHealthType.enemy,
-            healthStarting = 150,
+            healthStarting = 100,
             fleshHitEffects = [blood],
             soundsSetting = new HealthScript.SoundSetting
             {
