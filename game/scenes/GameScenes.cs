@@ -8,11 +8,15 @@ public static class GameScenes
     public const int LevelOffset = 50;
     public const int Level00 = LevelOffset;
 
+    /// <summary>The enemy arena, outside the numbered levels.</summary>
+    public const int Arena = 90;
+
     public static SceneList Create(TemplateLibrary templates, string contentFolder)
     {
         var builder = new SceneFileBuilder(templates);
         var list = new SceneList();
         list.Add(Level00, "Level00", FromFile(builder, Path.Combine(contentFolder, "levels", "level00.json")));
+        list.Add(Arena, "Arena", FromFile(builder, Path.Combine(contentFolder, "levels", "arena.json")));
         return list;
     }
 
