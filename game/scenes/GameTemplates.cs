@@ -22,7 +22,8 @@ namespace Zorvane.Game.Scenes;
 public static class GameTemplates
 {
     /// <param name="weapons">The weapon table; the one next to the executable when not given.</param>
-    public static TemplateLibrary Create(WeaponCatalog? weapons = null)
+    /// <param name="enemies">The enemy table; the one next to the executable when not given.</param>
+    public static TemplateLibrary Create(WeaponCatalog? weapons = null, EnemyTable? enemies = null)
     {
         var catalog = weapons ?? WeaponCatalog.LoadBesideExecutable();
         var library = new TemplateLibrary();
@@ -35,6 +36,9 @@ public static class GameTemplates
         library.Add(new Template("CameraRig", CameraRig));
         EnvironmentTemplates.Register(library);
         TrainingTemplates.Register(library);
+        PickupTemplates.Register(library);
+        EnemyTemplates.Register(library, enemies ?? EnemyTable.LoadBesideExecutable());
+        SpawnerTemplates.Register(library);
         return library;
     }
 

@@ -24,7 +24,8 @@ public static class ZorvaneGame
     {
         string content = setup.ContentFolder ?? Path.Combine(AppContext.BaseDirectory, "content");
         var weapons = Weapons.WeaponCatalog.Load(Path.Combine(content, Weapons.WeaponCatalog.FileName));
-        var templates = GameTemplates.Create(weapons);
+        var enemies = EnemyTable.Load(Path.Combine(content, EnemyTable.FileName));
+        var templates = GameTemplates.Create(weapons, enemies);
         var world = new World(new WorldOptions
         {
             DataFolder = setup.DataFolder is null ? null : Platform.Storage.DataFolder.Resolve(setup.DataFolder),
@@ -35,6 +36,7 @@ public static class ZorvaneGame
         world.MakeCurrent();
         AddEngine(world, setup.AudioDevice);
         weapons.Report(world.Log);
+        enemies.Report(world.Log);
         return world;
     }
 

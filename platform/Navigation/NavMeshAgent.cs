@@ -22,6 +22,7 @@ public sealed class NavMeshAgent : Component
     private float radiusSetting = 0.5f;
     private bool stopped;
     private bool followOnly;
+    private float baseOffsetSetting;
 
     public float speed
     {
@@ -95,6 +96,16 @@ public sealed class NavMeshAgent : Component
         }
     }
 
+    /// <summary>
+    /// How far above the walkable floor the body rides (a hovering craft); the agent itself keeps
+    /// to the floor. Not a number or infinite counts as 0.
+    /// </summary>
+    public float baseOffset
+    {
+        get => baseOffsetSetting;
+        set => baseOffsetSetting = float.IsFinite(value) ? value : 0f;
+    }
+
     /// <summary>Turns the object toward its walking direction.</summary>
     public bool updateRotation { get; set; } = true;
 
@@ -156,11 +167,13 @@ public sealed class NavMeshAgent : Component
         else Leave();
     }
 
+    private Vector3 Lift => new(0f, baseOffsetSetting, 0f);
+
     internal void Join(NavCrowd crowd)
     {
         if (agent?.Crowd == crowd) return;
         Leave();
-        agent = crowd.AddAgent(Position);
+        agent = crowd.AddAgent(Position - Lift);
         agent.Speed = speedSetting;
         agent.Acceleration = accelerationSetting;
         agent.AngularSpeed = angularSpeedSetting;
@@ -183,14 +196,14 @@ public sealed class NavMeshAgent : Component
         if (agent is null) return;
         agent.AreaMask = areaMask;
         // Something else may have moved the body since the last step (a follow-only agent, a push).
-        if (!followOnly && Vector3.DistanceSquared(agent.Position, Position) > 0.25f) agent.Warp(Position);
+        if (!followOnly && Vector3.DistanceSquared(agent.Position, Position - Lift) > 0.25f) agent.Warp(Position - Lift);
     }
 
     internal void AfterCrowdStep(float deltaTime)
     {
         if (agent is null || !Exists || followOnly) return;
         var body = SceneObject;
-        body.Position = agent.Position;
+        body.Position = agent.Position + Lift;
         var flat = new Vector3(agent.Velocity.X, 0f, agent.Velocity.Z);
         if (updateRotation && flat.LengthSquared() > 1e-4f)
         {
