@@ -19,7 +19,8 @@ public static class TrainingTemplates
     public static void Register(TemplateLibrary library)
     {
         var explosion = library.Get("Explosion");
-        var blood = library.Add(new Template("FleshHit", FleshHit));
+        // Robots spark rather than bleed.
+        var blood = library.Add(new Template("RobotSparks", RobotSparks));
         library.Add(new Template("PracticeTarget", root => PracticeTarget(root, blood)));
         library.Add(new Template("SciFiGenerator", root => Generator(root, "SCIFIGenerators", ObjectHealthType.SCIFIGenerators, "Generator", 400, explosion)));
         library.Add(new Template("BigGenerator", root => Generator(root, "BigGenerators", ObjectHealthType.BigGenerators, "BigGenerator", 900, explosion)));
@@ -65,7 +66,7 @@ public static class TrainingTemplates
         ],
     };
 
-    private static void FleshHit(SceneObject root)
+    private static void RobotSparks(SceneObject root)
     {
         root.Add(new ParticleSystem
         {
