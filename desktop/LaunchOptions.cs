@@ -25,6 +25,11 @@ public sealed class LaunchOptions
 
     public bool Report { get; private set; }
 
+    /// <summary>Show every model side by side instead of a scene (for checking how they read).</summary>
+    public bool Gallery { get; private set; }
+
+    public bool Fullscreen { get; private set; }
+
     public static string Usage =>
         """
         Usage: Zorvane [options]
@@ -37,6 +42,8 @@ public sealed class LaunchOptions
           --bench-render     print the frames per second of the demo level
           --input FILE       replay a timeline of input (see README)
           --report           print the level state as one JSON object when the run ends
+          --fullscreen       start in full screen (F11 switches)
+          --gallery          show every model of the game side by side
         """;
 
     /// <summary>Parses the arguments; a bad one yields an error text instead of options.</summary>
@@ -79,6 +86,12 @@ public sealed class LaunchOptions
                 case "--input":
                     o.InputFile = Next();
                     if (string.IsNullOrWhiteSpace(o.InputFile)) return (null, "--input needs a file name");
+                    break;
+                case "--fullscreen":
+                    o.Fullscreen = true;
+                    break;
+                case "--gallery":
+                    o.Gallery = true;
                     break;
                 case "--report":
                     o.Report = true;

@@ -12,7 +12,6 @@ public static class Program
             return 2;
         }
         if (options.Headless) return HeadlessRunner.Run(options, Console.Out);
-        Console.Error.WriteLine("The window is not part of this build yet; run with --headless --frames N.");
-        return 2;
+        return DesktopHost.Run(options);
     }
 }

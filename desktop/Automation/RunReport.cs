@@ -36,6 +36,14 @@ public static class RunReport
             var player = world.FindWithTag("Player");
             var health = player?.GetComponentInChildren<HealthScript>();
             json.WriteStartObject("player");
+            if (player is not null)
+            {
+                json.WriteStartArray("position");
+                json.WriteNumberValue(player.Position.X);
+                json.WriteNumberValue(player.Position.Y);
+                json.WriteNumberValue(player.Position.Z);
+                json.WriteEndArray();
+            }
             if (health is not null)
             {
                 json.WriteNumber(nameof(HealthScript.healthCurrent), health.healthCurrent);

@@ -47,7 +47,8 @@ public static class EffectTemplates
     {
         root.Layer = Layers.Projectile;
         root.Add(new SphereCollider { radius = 0.12f });
-        root.Add(new Rigidbody { mass = 0.4f, isKinematic = true });
+        // The throw is one push of 1000 for a physics step; this mass makes that a lob of 10 units a second.
+        root.Add(new Rigidbody { mass = 2f, drag = 0.3f, angularDrag = 3f, isKinematic = true });
         Body(root, MeshKind.Sphere, new Vector3(0.22f), ColorRgba.FromBytes(60, 90, 50), "Grenade");
         root.Add(new AudioSource { spatialBlend = 1f });
         root.Add(new GrenadeScript { explosionParticle = explosion });

@@ -8,6 +8,9 @@ public static class GameScenes
     public const int LevelOffset = 50;
     public const int Level00 = LevelOffset;
 
+    /// <summary>A free slot below the levels: the training ground, where every damage path can be tried.</summary>
+    public const int TrainingGround = 40;
+
     /// <summary>The enemy arena, outside the numbered levels.</summary>
     public const int Arena = 90;
 
@@ -16,6 +19,8 @@ public static class GameScenes
         var builder = new SceneFileBuilder(templates);
         var list = new SceneList();
         list.Add(Level00, "Level00", FromFile(builder, Path.Combine(contentFolder, "levels", "level00.json")));
+        list.Add(TrainingGround, "TrainingGround", FromFile(builder, Path.Combine(contentFolder, "levels", "training.json")));
+
         list.Add(Arena, "Arena", FromFile(builder, Path.Combine(contentFolder, "levels", "arena.json")));
         return list;
     }

@@ -35,6 +35,7 @@ public static class GameTemplates
         library.Add(new Template("Player", root => Player(root, library, catalog)));
         library.Add(new Template("CameraRig", CameraRig));
         EnvironmentTemplates.Register(library);
+        TrainingTemplates.Register(library);
         PickupTemplates.Register(library);
         EnemyTemplates.Register(library, enemies ?? EnemyTable.LoadBesideExecutable());
         SpawnerTemplates.Register(library);
@@ -75,7 +76,11 @@ public static class GameTemplates
         var agent = root.Add(new NavMeshAgent { speed = 2f, radius = 0.35f, stoppingDistance = 0.3f });
         var voice = root.Add(new AudioSource { spatialBlend = 1f });
         root.Add(new CharacterMovementScript { _navMeshAgent = agent, audioS = voice, happySound = new AudioClip("happy", 1.5f) });
-        root.Add(new ThirdPersonInputScript());
+        root.Add(new ThirdPersonInputScript
+        {
+            shootingSpot = Child(root, "shootingSpot", new Vector3(0.2f, 1.4f, 0.5f)),
+            spine = Child(root, "Spine", new Vector3(0f, 1.15f, 0f)),
+        });
         root.Add(new HealthScript { objectHealthType = ObjectHealthType.Player, healthStarting = 1000 });
         root.Add(new GameOverScript { enabled = false });
         var rightHand = Child(root, "RightHand", new Vector3(0.32f, 1.05f, 0.25f));
@@ -105,8 +110,8 @@ public static class GameTemplates
             wallLayers = LayerMask.Of(Layers.Walls),
             cameraSettings = new CameraSettings
             {
-                camPositioningOffsetRight = new Vector3(0.7f, 0.35f, -3.4f),
-                camPositioningOffsetLeft = new Vector3(-0.7f, 0.35f, -3.4f),
+                camPositioningOffsetRight = new Vector3(1.15f, 0.55f, -3.8f),
+                camPositioningOffsetLeft = new Vector3(-1.15f, 0.55f, -3.8f),
             },
         });
         var pivot = new SceneObject("Pivot");
@@ -114,7 +119,7 @@ public static class GameTemplates
         pivot.LocalPosition = new Vector3(0f, 1.6f, 0f);
         var camera = new SceneObject("Main Camera") { Tag = Platform.Rendering.Camera.MainCameraTag };
         camera.SetParent(pivot, keepWorldTransform: false);
-        camera.LocalPosition = new Vector3(0.7f, 0.35f, -3.4f);
+        camera.LocalPosition = new Vector3(1.15f, 0.55f, -3.8f);
         camera.Add(new Platform.Rendering.Camera { fieldOfView = 70f, nearClipPlane = 0.1f, farClipPlane = 400f });
         camera.Add(new AudioListener());
     }

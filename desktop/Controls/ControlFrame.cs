@@ -1,0 +1,25 @@
+using System.Numerics;
+
+namespace Zorvane.Desktop.Controls;
+
+/// <summary>What the devices ask of the game this frame, after the control table.</summary>
+public sealed class ControlFrame
+{
+    public HashSet<string> HeldButtons { get; } = new(StringComparer.Ordinal);
+
+    public HashSet<string> WindowCommands { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>The movement stick, inside the unit circle.</summary>
+    public Vector2 Move { get; set; }
+
+    /// <summary>The camera stick, each component in -1 to 1.</summary>
+    public Vector2 Look { get; set; }
+
+    public void Clear()
+    {
+        HeldButtons.Clear();
+        WindowCommands.Clear();
+        Move = Vector2.Zero;
+        Look = Vector2.Zero;
+    }
+}

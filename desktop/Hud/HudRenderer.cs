@@ -1,0 +1,259 @@
+using System.Numerics;
+using Raylib_cs;
+using Zorvane.Desktop.Controls;
+using Zorvane.Desktop.Rendering;
+using Zorvane.Platform.Diagnostics;
+using Zorvane.Platform.Input;
+using Zorvane.Platform.Scene;
+using Zorvane.Platform.UI;
+using Color = Raylib_cs.Color;
+using Image = Zorvane.Platform.UI.Image;
+using UiColor = Zorvane.Platform.UI.Color32;
+using UiText = Zorvane.Platform.UI.Text;
+
+namespace Zorvane.Desktop.Hud;
+
+/// <summary>
+/// Draws the widget model over the scene: images with their colour, picture and fill, texts in the
+/// bundled font, and on every on-screen button the key that presses it on this desktop.
+/// </summary>
+public sealed class HudRenderer
+{
+    private readonly FontLibrary fonts;
+    private readonly SpritePainter sprites;
+    private readonly ControlMap controls;
+    private readonly List<UiDrawItem> items = [];
+    private readonly Dictionary<SceneObject, Vector2> thumbOffsets = [];
+
+    public HudRenderer(FontLibrary fonts, ControlMap controls, PlatformLog log)
+    {
+        this.fonts = fonts;
+        this.controls = controls;
+        sprites = new SpritePainter(log);
+    }
+
+    /// <summary>
+    /// World-space canvases (the bars over enemies) are projected through the camera and drawn flat
+    /// over the scene, so that they stay readable in front of whatever stands behind them.
+    /// </summary>
+    public void DrawWorldCanvases(UiSystem ui, Camera3D camera, ViewPoint view)
+    {
+        Span<Vector2> corners = stackalloc Vector2[4];
+        foreach (var canvas in ui.Canvases)
+        {
+            if (canvas.renderMode != CanvasRenderMode.WorldSpace) continue;
+            items.Clear();
+            ui.CollectDrawItems(canvas, items);
+            var toWorld = canvas.SceneObject.LocalToWorld;
+            foreach (var item in items)
+            {
+                if (item.Graphic is not Image image) continue;
+                var color = ToColor(image.color);
+                if (color.A == 0) continue;
+                var r = image.FilledRect(item.ScreenRect);
+                if (r.Width <= 0f || r.Height <= 0f) continue;
+                bool visible = true;
+                for (int i = 0; i < 4; i++)
+                {
+                    var local = new Vector3(i is 0 or 3 ? r.X : r.XMax, i < 2 ? r.Y : r.YMax, 0f);
+                    var world = Vector3.Transform(local, toWorld);
+                    if (Vector3.Dot(world - view.Position, view.Forward) < 0.2f)
+                    {
+                        visible = false;
+                        break;
+                    }
+                    corners[i] = Raylib.GetWorldToScreen(DrawSpace.Point(world), camera);
+                }
+                if (!visible) continue;
+                Quad(corners[0], corners[1], corners[2], corners[3], color);
+            }
+        }
+    }
+
+    public void Draw(UiSystem ui, int screenHeight)
+    {
+        items.Clear();
+        ui.CollectDrawItems(items);
+        FindPushedSticks(ui);
+        foreach (var item in items)
+        {
+            var r = ToScreen(item.ScreenRect, screenHeight);
+            if (thumbOffsets.Count > 0 && thumbOffsets.TryGetValue(item.Graphic.SceneObject, out var offset))
+            {
+                r.X += offset.X;
+                r.Y -= offset.Y;
+            }
+            // Controls that cannot be used now (a weapon not yet bought, an empty throw) are drawn faded.
+            float fade = Usable(item.Graphic) ? 1f : 0.45f;
+            switch (item.Graphic)
+            {
+                case Image image: DrawImage(image, FromScreen(r, screenHeight), screenHeight, fade); break;
+                case UiText text: DrawText(text, r, ui.ScaleOf(text.SceneObject), fade); break;
+            }
+        }
+        if (ui.FocusedField is { textComponent: { } typed } field && field.IsActiveAndEnabled) Caret(typed, ui, screenHeight);
+        foreach (var canvas in ui.Canvases)
+        {
+            foreach (var button in canvas.SceneObject.GetComponentsInChildren<OnScreenButton>())
+            {
+                if (!button.IsActiveAndEnabled) continue;
+                var rect = ToScreen(button.ScreenRect, screenHeight);
+                if (button.IsPressed) Pressed(rect);
+                KeyHint(controls.HintFor(button.buttonName), rect, ui.ScaleOf(button.SceneObject));
+            }
+        }
+    }
+
+    private static void Quad(Vector2 a, Vector2 b, Vector2 c, Vector2 d, Color color)
+    {
+        Triangle(a, b, c, color);
+        Triangle(a, c, d, color);
+    }
+
+    private static void Triangle(Vector2 a, Vector2 b, Vector2 c, Color color)
+    {
+        float cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
+        if (cross < 0f) Raylib.DrawTriangle(a, b, c, color);
+        else Raylib.DrawTriangle(a, c, b, color);
+    }
+
+    /// <summary>Widget rectangles count from the bottom-left corner; raylib draws from the top-left.</summary>
+    public static Rectangle ToScreen(Rect r, int screenHeight) => new(r.X, screenHeight - r.YMax, r.Width, r.Height);
+
+    public static Color ToColor(UiColor c) => new(c.r, c.g, c.b, c.a);
+
+    /// <summary>
+    /// A stick pushed by keys or a pad has not moved its thumb (only fingers do); draw the thumb
+    /// where the direction puts it, so the player sees the keys steer the same stick.
+    /// </summary>
+    private void FindPushedSticks(UiSystem ui)
+    {
+        thumbOffsets.Clear();
+        foreach (var canvas in ui.Canvases)
+        {
+            foreach (var stick in canvas.SceneObject.GetComponentsInChildren<Joystick>())
+            {
+                if (stick.IsPressed || stick.DeviceDirection == Vector2.Zero || stick.handle is not { IsAttached: true } handle) continue;
+                var area = stick.background is { IsAttached: true } b ? ui.ScreenRectOf(b.SceneObject) : stick.ScreenRect;
+                thumbOffsets[handle.SceneObject] = stick.DeviceDirection * (area.Size * 0.5f) * stick.HandleRange;
+            }
+        }
+    }
+
+    private static Rect FromScreen(Rectangle r, int screenHeight) => new(r.X, screenHeight - r.Y - r.Height, r.Width, r.Height);
+
+    /// <summary>A switched-off button, toggle or field; sliders switched off are usually read-outs (the health bar) and keep their colour.</summary>
+    private static bool Usable(Graphic graphic)
+    {
+        var selectable = graphic.SceneObject.GetComponentInParent<Selectable>();
+        return selectable is null or Slider || selectable.interactable;
+    }
+
+    private static Color Faded(Color c, float fade) => new(c.R, c.G, c.B, (byte)(c.A * fade));
+
+    /// <summary>A light ring round an on-screen button while it is held, so a mouse click shows.</summary>
+    private static void Pressed(Rectangle r)
+    {
+        var c = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
+        float radius = Math.Min(r.Width, r.Height) / 2;
+        Raylib.DrawCircleV(c, radius, new Color(255, 255, 255, 60));
+        Raylib.DrawRing(c, radius - 3f, radius + 1f, 0, 360, 48, new Color(255, 230, 170, 220));
+    }
+
+    /// <summary>The blinking insertion mark after the text of the field being typed into.</summary>
+    private void Caret(UiText text, UiSystem ui, int screenHeight)
+    {
+        if ((int)(Raylib.GetTime() * 2.0) % 2 == 1) return;
+        var r = ToScreen(text.ScreenRect, screenHeight);
+        float size = Math.Max(6f, text.fontSize * ui.ScaleOf(text.SceneObject));
+        string last = (text.text ?? "").Split('\n')[^1];
+        float w = fonts.Measure(last, size, text.bold).X;
+        int column = (int)text.alignment % 3;
+        float x = column switch { 0 => r.X + w, 1 => r.X + (r.Width + w) / 2, _ => r.X + r.Width };
+        Raylib.DrawRectangleRec(new Rectangle(x + 2f, r.Y + (r.Height - size) / 2, Math.Max(2f, size / 12f), size), ToColor(text.color));
+    }
+
+    private void DrawImage(Image image, Rect full, int screenHeight, float fade)
+    {
+        var color = Faded(ToColor(image.color), fade);
+        if (color.A == 0) return;
+        if (image.type == ImageType.Filled && image.fillMethod == FillMethod.Radial360)
+        {
+            if (image.fillAmount <= 0f) return;
+            float start = image.fillOrigin switch { 1 => 0f, 2 => 270f, 3 => 180f, _ => 90f };
+            float sweep = image.fillAmount * 360f * (image.fillClockwise ? 1f : -1f);
+            var r = ToScreen(full, screenHeight);
+            if (image.sprite == "ring") SpritePainter.Ring(r, color, start, sweep);
+            else SpritePainter.Sector(r, color, start, sweep);
+            return;
+        }
+        var filled = image.FilledRect(full);
+        if (filled.Width <= 0.5f || filled.Height <= 0.5f) return;
+        var target = ToScreen(filled, screenHeight);
+        // A bar that is only partly filled keeps its rounded ends inside the filled part.
+        if (image.sprite is "bar" && image.type == ImageType.Filled)
+        {
+            Raylib.BeginScissorMode((int)target.X, (int)target.Y, (int)Math.Ceiling(target.Width), (int)Math.Ceiling(target.Height));
+            sprites.Draw(image.sprite, ToScreen(full, screenHeight), color);
+            Raylib.EndScissorMode();
+            return;
+        }
+        sprites.Draw(image.sprite, target, color);
+    }
+
+    private void DrawText(UiText text, Rectangle r, float scale, float fade)
+    {
+        if (string.IsNullOrEmpty(text.text)) return;
+        var color = Faded(ToColor(text.color), fade);
+        if (color.A == 0) return;
+        float size = Math.Max(6f, text.fontSize * scale);
+        var lines = Wrap(text.text, size, text.bold, r.Width);
+        float lineHeight = size * 1.15f;
+        float blockHeight = lines.Count * lineHeight;
+        int column = (int)text.alignment % 3, row = (int)text.alignment / 3;
+        float y = row switch { 0 => r.Y, 1 => r.Y + (r.Height - blockHeight) / 2, _ => r.Y + r.Height - blockHeight };
+        foreach (var line in lines)
+        {
+            float w = fonts.Measure(line, size, text.bold).X;
+            float x = column switch { 0 => r.X, 1 => r.X + (r.Width - w) / 2, _ => r.X + r.Width - w };
+            fonts.DrawShadowed(line, new Vector2(MathF.Round(x), MathF.Round(y)), size, color, text.bold);
+            y += lineHeight;
+        }
+    }
+
+    private List<string> Wrap(string text, float size, bool bold, float width)
+    {
+        var lines = new List<string>();
+        foreach (var paragraph in text.Split('\n'))
+        {
+            var line = "";
+            foreach (var word in paragraph.Split(' '))
+            {
+                string candidate = line.Length == 0 ? word : line + " " + word;
+                if (line.Length > 0 && width > 20f && fonts.Measure(candidate, size, bold).X > width)
+                {
+                    lines.Add(line);
+                    line = word;
+                }
+                else
+                {
+                    line = candidate;
+                }
+            }
+            lines.Add(line);
+        }
+        return lines;
+    }
+
+    private void KeyHint(string hint, Rectangle button, float scale)
+    {
+        if (hint.Length == 0) return;
+        float size = Math.Max(11f, 15f * scale);
+        var m = fonts.Measure(hint, size, bold: true);
+        float pad = size * 0.3f;
+        var badge = new Rectangle(button.X + button.Width - m.X * 0.6f - pad, button.Y - size * 0.2f, m.X + pad * 2, size + pad);
+        Raylib.DrawRectangleRounded(badge, 0.4f, 6, new Color(12, 16, 22, 210));
+        Raylib.DrawRectangleRoundedLinesEx(badge, 0.4f, 6, 1.2f, new Color(255, 190, 90, 200));
+        fonts.Draw(hint, new Vector2(badge.X + pad, badge.Y + pad * 0.5f), size, new Color(255, 214, 140, 255), bold: true);
+    }
+}

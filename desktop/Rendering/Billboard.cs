@@ -1,0 +1,6 @@
+using System.Numerics;
+
+namespace Zorvane.Desktop.Rendering;
+
+/// <summary>A camera-facing particle quad in game space; additive ones glow, the others are smoke-like.</summary>
+public readonly record struct Billboard(Vector3 Position, float Size, Vector4 Color, bool Additive);

@@ -1,0 +1,36 @@
+using System.Numerics;
+
+namespace Zorvane.Desktop.Rendering;
+
+/// <summary>
+/// Everything one frame draws in 3D, collected before any drawing starts so that opaque items,
+/// see-through items and particles can each be drawn in the order they need.
+/// </summary>
+public sealed class RenderList
+{
+    public List<RenderItem> Opaque { get; } = [];
+
+    public List<RenderItem> Transparent { get; } = [];
+
+    public List<Billboard> Billboards { get; } = [];
+
+    /// <summary>Blob-shadow casters in game space.</summary>
+    public List<ShadowCaster> ShadowCasters { get; } = [];
+
+    public List<PointLight> PointLights { get; } = [];
+
+    public void Add(in RenderItem item)
+    {
+        if (item.Color.W < 0.999f) Transparent.Add(item);
+        else Opaque.Add(item);
+    }
+
+    public void Clear()
+    {
+        Opaque.Clear();
+        Transparent.Clear();
+        Billboards.Clear();
+        ShadowCasters.Clear();
+        PointLights.Clear();
+    }
+}

@@ -1,0 +1,10 @@
+namespace Zorvane.Desktop.Sound;
+
+public enum Wave
+{
+    Sine,
+    Square,
+    Saw,
+    Triangle,
+    Noise,
+}
