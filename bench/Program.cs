@@ -30,8 +30,10 @@ public static class Program
                     Console.WriteLine(casts.Summary());
                     return 0;
                 }
+            case "stress":
+                return StressBench.Run(args.Skip(1).ToList());
             default:
-                Console.Error.WriteLine("usage: dotnet run -c Release --project bench -- nav");
+                Console.Error.WriteLine("usage: dotnet run -c Release --project bench -- nav | stress [enemies ...]");
                 return 1;
         }
     }

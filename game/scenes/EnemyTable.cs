@@ -32,6 +32,11 @@ public sealed class EnemyTable
         ("Enemy_zombie_converted", Role.Converted, "Zombie"),
     ];
 
+    // Shared, so that two standard profiles compare equal.
+    private static readonly IReadOnlyList<string> BiteSounds = Array.AsReadOnly(["bite", "hit"]);
+    private static readonly IReadOnlyList<string> HurtSound = Array.AsReadOnly(["hurt"]);
+    private static readonly IReadOnlyList<string> ShotSound = Array.AsReadOnly(["shot_SciFi_01"]);
+
     private static readonly JsonDocumentOptions ReadOptions = new()
     {
         CommentHandling = JsonCommentHandling.Skip,
@@ -84,7 +89,7 @@ public sealed class EnemyTable
             StoppingDistance = 9f,
             Magazine = 6,
             ReloadTime = 2.2f,
-            AttackSounds = ["shot_SciFi_01"],
+            AttackSounds = ShotSound,
         },
         _ => new Profile { Template = template, Role = role, Name = template, Model = model },
     };
@@ -222,7 +227,7 @@ public sealed class EnemyTable
         if (!entry.TryGetProperty("gun", out var value)) return fallback;
         string? name = value.ValueKind == JsonValueKind.String ? value.GetString() : null;
         if (TryName(name, out WeaponType gun) && gun <= WeaponType.SciFi_08) return gun;
-        problems.Add($"{source}: {where} gun {value} is not one of SciFi_01 to SciFi_08; {fallback} is used.");
+        problems.Add($"{source}: {where} gun {value.GetRawText()} is not one of SciFi_01 to SciFi_08; {fallback} is used.");
         return fallback;
     }
 
@@ -231,7 +236,7 @@ public sealed class EnemyTable
         if (!entry.TryGetProperty("award", out var value) || value.ValueKind == JsonValueKind.Null) return null;
         string? name = value.ValueKind == JsonValueKind.String ? value.GetString() : null;
         if (TryName(name, out AwardType award)) return award;
-        problems.Add($"{source}: {where} award {value} is not a pickup kind; the kind drops nothing of its own.");
+        problems.Add($"{source}: {where} award {value.GetRawText()} is not a pickup kind; the kind drops nothing of its own.");
         return null;
     }
 
@@ -242,7 +247,7 @@ public sealed class EnemyTable
         {
             return [.. value.EnumerateArray().Select(v => v.GetString()!)];
         }
-        problems.Add($"{source}: {where} {name} {value} is not a list of clip names; the standard sounds are used.");
+        problems.Add($"{source}: {where} {name} {value.GetRawText()} is not a list of clip names; the standard sounds are used.");
         return fallback;
     }
 
@@ -250,7 +255,7 @@ public sealed class EnemyTable
     {
         if (!entry.TryGetProperty(name, out var value)) return fallback;
         if (value.ValueKind == JsonValueKind.String && value.GetString() is { Length: > 0 } text) return text;
-        problems.Add($"{source}: {where} {name} {value} is not a text; \"{fallback}\" is used.");
+        problems.Add($"{source}: {where} {name} {value.GetRawText()} is not a text; \"{fallback}\" is used.");
         return fallback;
     }
 
@@ -258,7 +263,7 @@ public sealed class EnemyTable
     {
         if (!entry.TryGetProperty(name, out var value)) return fallback;
         if (value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out int number) && number >= min && number <= max) return number;
-        problems.Add($"{source}: {where} {name} {value} is not a whole number from {min} to {max}; {fallback} is used.");
+        problems.Add($"{source}: {where} {name} {value.GetRawText()} is not a whole number from {min} to {max}; {fallback} is used.");
         return fallback;
     }
 
@@ -269,7 +274,7 @@ public sealed class EnemyTable
         {
             return number;
         }
-        problems.Add($"{source}: {where} {name} {value} is not a number from {Show(min)} to {Show(max)}; {Show(fallback)} is used.");
+        problems.Add($"{source}: {where} {name} {value.GetRawText()} is not a number from {Show(min)} to {Show(max)}; {Show(fallback)} is used.");
         return fallback;
     }
 
@@ -286,7 +291,7 @@ public sealed class EnemyTable
             }
             if (i == 3) return ColorRgba.FromBytes(bytes[0], bytes[1], bytes[2]);
         }
-        problems.Add($"{source}: {where} tint {value} is not red, green and blue from 0 to 255; the model keeps its own colours.");
+        problems.Add($"{source}: {where} tint {value.GetRawText()} is not red, green and blue from 0 to 255; the model keeps its own colours.");
         return null;
     }
 
@@ -341,8 +346,8 @@ public sealed class EnemyTable
         /// <summary>The pickup the kind drops of its own when its spawner gives it none.</summary>
         public AwardType? Award { get; init; }
 
-        public IReadOnlyList<string> AttackSounds { get; init; } = ["bite", "hit"];
-        public IReadOnlyList<string> HurtSounds { get; init; } = ["hurt"];
+        public IReadOnlyList<string> AttackSounds { get; init; } = BiteSounds;
+        public IReadOnlyList<string> HurtSounds { get; init; } = HurtSound;
         public string DeathSound { get; init; } = "death";
     }
 }

@@ -59,6 +59,8 @@ public static class PickupTemplates
 
         var model = new SceneObject("Model");
         model.SetParent(root, keepWorldTransform: false);
+        // A little larger than life, so that a drop reads from across the hall.
+        model.LocalScale = new Vector3(1.4f);
         var renderer = model.Add(new MeshRenderer { ModelName = $"Pickup.{kind}", Mesh = ShapeOf(kind), castShadows = false });
         // White leaves the model its own colours; the glow marks the kind from afar.
         var look = new Material($"Pickup.{kind}") { color = ColorRgba.White };
@@ -74,7 +76,7 @@ public static class PickupTemplates
         pad.SetParent(root, keepWorldTransform: false);
         pad.LocalScale = new Vector3(1.4f, 0.03f, 1.4f);
         var m = new Material("PickupPad") { color = ColorRgba.FromBytes(40, 60, 80) };
-        m.SetColor("_EmissionColor", ColorRgba.FromBytes(40, 160, 220));
+        m.SetColor("_EmissionColor", ColorRgba.FromBytes(20, 70, 100));
         pad.Add(new MeshRenderer { Mesh = MeshKind.Cylinder, castShadows = false }).sharedMaterial = m;
     }
 

@@ -8,7 +8,7 @@ namespace Zorvane.Platform.Animation;
 /// </summary>
 public sealed class AnimationSystem : WorldSystem
 {
-    private readonly List<Animator> animators = [];
+    private readonly OrderedSet<Animator> animators = new();
     private readonly List<Animator> pass = [];
 
     /// <summary>The world's animation system, added on first use.</summary>
@@ -19,7 +19,7 @@ public sealed class AnimationSystem : WorldSystem
 
     internal void Register(Animator animator)
     {
-        if (!animators.Contains(animator)) animators.Add(animator);
+        animators.Add(animator);
     }
 
     internal void Unregister(Animator animator) => animators.Remove(animator);

@@ -17,7 +17,7 @@ public sealed class AudioSystem(IAudioDevice? device = null) : WorldSystem
 {
     public const string OneShotObjectName = "One shot audio";
 
-    private readonly List<AudioVoice> voices = [];
+    private readonly OrderedSet<AudioVoice> voices = new();
     private readonly List<AudioListener> listeners = [];
     private readonly HashSet<(object, string)> warned = [];
     private float globalVolume = 1f;

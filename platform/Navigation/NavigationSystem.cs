@@ -19,7 +19,7 @@ public sealed class NavigationSystem : WorldSystem
     private const int MaxCellsPerSide = 512;
     private const float Margin = 2f;
 
-    private readonly List<NavMeshAgent> agents = [];
+    private readonly OrderedSet<NavMeshAgent> agents = new();
     private bool stale = true;
 
     /// <summary>Side of one grid cell, in scene units; levels larger than 256 units use coarser cells.</summary>
@@ -82,7 +82,7 @@ public sealed class NavigationSystem : WorldSystem
 
     internal void Register(NavMeshAgent agent)
     {
-        if (!agents.Contains(agent)) agents.Add(agent);
+        agents.Add(agent);
         if (Crowd is not null) agent.Join(Crowd);
     }
 

@@ -22,6 +22,9 @@ public sealed class PhysicsSystem : WorldSystem
     /// <summary>Full rebuilds of the query tree at least this often keep it tight while things move.</summary>
     private const int RefitsPerRebuild = 30;
 
+    /// <summary>Colliders that come between rebuilds wait outside the tree, tested one by one; beyond this many the tree is rebuilt.</summary>
+    private const int MaxLooseColliders = 64;
+
     private readonly Simulation simulation = new();
     private readonly QueryTree tree = new();
     private readonly TriggerTracker triggers = new();
@@ -32,7 +35,9 @@ public sealed class PhysicsSystem : WorldSystem
     private readonly List<int> slots = [];
     private readonly List<(int Slot, float Distance)> sweepHits = [];
     private bool treeStale = true;
-    private bool bindingsStale;
+
+    // Colliders came or went since the last sync: the next query syncs first, without a rebuild.
+    private bool syncWanted;
     private bool hasDead;
     private long syncedFrame = -1;
     private int refits;
@@ -186,8 +191,19 @@ public sealed class PhysicsSystem : WorldSystem
         collider.Proxy = proxy;
         proxy.Refresh();
         proxies.Add(proxy);
-        if (proxy.IsTrigger) triggers.Add(proxy);
-        else treeStale = true;
+        if (proxy.IsTrigger)
+        {
+            triggers.Add(proxy);
+        }
+        else if (!treeStale && tree.LooseCount < MaxLooseColliders)
+        {
+            tree.Insert(proxy);
+            syncWanted = true;
+        }
+        else
+        {
+            treeStale = true;
+        }
     }
 
     internal void Remove(Collider collider)
@@ -204,7 +220,9 @@ public sealed class PhysicsSystem : WorldSystem
         {
             tree.Kill(proxy.TreeSlot);
             triggers.RemoveSolid(proxy);
-            treeStale = true;
+            // Dead slots only cost a skip, but a tree mostly dead is no longer worth walking.
+            if (tree.DeadCount > MaxLooseColliders + tree.ItemCount / 4) treeStale = true;
+            else syncWanted = true;
         }
         simulation.Detach(proxy);
     }
@@ -222,22 +240,28 @@ public sealed class PhysicsSystem : WorldSystem
         rb.System = this;
         bodies.Add(rb);
         simulation.AddBody(rb);
-        bindingsStale = true;
+        // Only the colliders under the new body can change hands: they become its shapes.
+        foreach (var c in rb.SceneObject.GetComponentsInChildren<Collider>(includeInactive: true))
+        {
+            if (c.Proxy is { } proxy) proxy.Bound = false;
+        }
+        syncWanted = true;
     }
 
     internal void Remove(Rigidbody rb)
     {
         if (rb.System != this) return;
+        // The body's colliders come unbound here, so the next sync gives them a body of their own or the next one up.
         simulation.RemoveBody(rb);
         bodies.Remove(rb);
         rb.System = null;
-        bindingsStale = true;
+        syncWanted = true;
     }
 
     /// <summary>Brings the query tree up to date when colliders came or went, or when this frame has not been synced yet.</summary>
     internal void EnsureSynced()
     {
-        if (treeStale || syncedFrame != World.Time.FrameCount) Sync();
+        if (treeStale || syncWanted || syncedFrame != World.Time.FrameCount) Sync();
     }
 
     private void Sync()
@@ -251,9 +275,9 @@ public sealed class PhysicsSystem : WorldSystem
         foreach (var proxy in proxies)
         {
             if (proxy.Refresh()) changed = true;
-            if (!proxy.Bound || bindingsStale || proxy.Collider.SceneObject.Parent != proxy.ParentWhenBound) Bind(proxy);
+            if (!proxy.Bound || proxy.Collider.SceneObject.Parent != proxy.ParentWhenBound) Bind(proxy);
         }
-        bindingsStale = false;
+        syncWanted = false;
         syncedFrame = World.Time.FrameCount;
         if (treeStale || refits >= RefitsPerRebuild)
         {

@@ -6,8 +6,11 @@ using System.Runtime.Intrinsics;
 namespace Zorvane.Platform.Physics;
 
 /// <summary>
-/// A bounding-volume tree over the solid colliders, rebuilt when colliders come or go and refitted
-/// when they move. Leaves hold copies of the shapes so that a cast walks contiguous memory.
+/// A bounding-volume tree over the solid colliders, refitted when they move and rebuilt now and
+/// then. Leaves hold copies of the shapes so that a cast walks contiguous memory. Colliders that
+/// come between rebuilds wait as loose entries after the tree's own, which every query tests one
+/// by one, and colliders that go are only marked dead: a crowd whose shots, cases and newcomers
+/// come and go every frame then costs a rebuild now and then, not one per arrival.
 /// </summary>
 internal sealed class QueryTree
 {
@@ -21,6 +24,10 @@ internal sealed class QueryTree
     private int nodeCount;
     private Entry[] items = new Entry[8];
     private int itemCount;
+
+    // Items [0, treeItems) are in the nodes; [treeItems, itemCount) are loose.
+    private int treeItems;
+    private int dead;
     private int[] order = new int[8];
     private float[] keys = new float[8];
     private Entry[] scratch = new Entry[8];
@@ -38,14 +45,33 @@ internal sealed class QueryTree
 
     public ref readonly Entry this[int slot] => ref items[slot];
 
+    /// <summary>Colliders added since the last rebuild, which queries test one by one.</summary>
+    public int LooseCount => itemCount - treeItems;
+
+    /// <summary>Slots marked dead since the last rebuild.</summary>
+    public int DeadCount => dead;
+
+    /// <summary>Items in the tree and loose, dead ones included.</summary>
+    public int ItemCount => itemCount;
+
+    /// <summary>Adds a collider (alive and refreshed) as a loose entry until the next rebuild and gives it its slot.</summary>
+    public void Insert(ColliderProxy proxy)
+    {
+        if (items.Length == itemCount) Array.Resize(ref items, Math.Max(8, itemCount * 2));
+        items[itemCount] = new Entry { Shape = proxy.Shape, Proxy = proxy, LayerBit = proxy.LayerBit, Alive = true };
+        proxy.TreeSlot = itemCount;
+        itemCount++;
+    }
+
     /// <summary>Rebuilds the tree over <paramref name="solids"/> (all alive and refreshed) and gives each its slot.</summary>
     public void Build(List<ColliderProxy> solids)
     {
         int n = solids.Count;
-        if (items.Length < n)
+        if (items.Length < n) items = new Entry[Math.Max(n, items.Length * 2)];
+        if (order.Length < n)
         {
-            int size = Math.Max(n, items.Length * 2);
-            items = new Entry[size];
+            // Loose entries may have grown the items beyond the build arrays.
+            int size = Math.Max(n, order.Length * 2);
             order = new int[size];
             keys = new float[size];
             scratch = new Entry[size];
@@ -59,6 +85,8 @@ internal sealed class QueryTree
         }
         Array.Clear(items, n, itemCount > n ? itemCount - n : 0);
         itemCount = n;
+        treeItems = n;
+        dead = 0;
         nodeCount = 0;
         wideCount = 0;
         if (n == 0) return;
@@ -115,7 +143,9 @@ internal sealed class QueryTree
     /// <summary>Takes a collider out of every later query until the next rebuild.</summary>
     public void Kill(int slot)
     {
-        if ((uint)slot < (uint)itemCount) items[slot].Alive = false;
+        if ((uint)slot >= (uint)itemCount || !items[slot].Alive) return;
+        items[slot].Alive = false;
+        dead++;
     }
 
     /// <summary>The nearest hit of a sphere (radius 0: a ray) swept from <paramref name="o"/> along unit <paramref name="d"/>.</summary>
@@ -123,8 +153,24 @@ internal sealed class QueryTree
     {
         slot = -1;
         distance = maxDistance;
-        if (wideCount == 0) return false;
         var ray = new Ray(o, d, radius);
+        // Kept finite so that the empty lanes, whose boxes sit at infinity, never pass the test.
+        float best = maxDistance < float.MaxValue ? maxDistance : float.MaxValue;
+        for (int i = treeItems; i < itemCount; i++)
+        {
+            ref Entry item = ref items[i];
+            if (!item.Alive || (item.LayerBit & mask) == 0 || !Enters(item.Shape.Min, item.Shape.Max, ray, best, out _)) continue;
+            if (ShapeMath.Cast(item.Shape, o, d, radius, best, out float t) && (slot < 0 || t < best))
+            {
+                best = t;
+                slot = i;
+            }
+        }
+        if (wideCount == 0)
+        {
+            distance = best;
+            return slot >= 0;
+        }
         var lowX = Vector128.Create(ray.Low.X);
         var lowY = Vector128.Create(ray.Low.Y);
         var lowZ = Vector128.Create(ray.Low.Z);
@@ -144,8 +190,6 @@ internal sealed class QueryTree
         stack = 0;
         entry = 0f;
         int top = 1;
-        // Kept finite so that the empty lanes, whose boxes sit at infinity, never pass the test.
-        float best = maxDistance < float.MaxValue ? maxDistance : float.MaxValue;
         while (top > 0)
         {
             top--;
@@ -212,8 +256,14 @@ internal sealed class QueryTree
     /// <summary>Every collider the swept sphere touches within <paramref name="maxDistance"/>, in no particular order.</summary>
     public void CastAll(Vector3 o, Vector3 d, float radius, float maxDistance, int mask, List<(int Slot, float Distance)> into)
     {
-        if (nodeCount == 0) return;
         var ray = new Ray(o, d, radius);
+        for (int i = treeItems; i < itemCount; i++)
+        {
+            ref Entry item = ref items[i];
+            if (!item.Alive || (item.LayerBit & mask) == 0 || !Enters(item.Shape.Min, item.Shape.Max, ray, maxDistance, out _)) continue;
+            if (ShapeMath.Cast(item.Shape, o, d, radius, maxDistance, out float t)) into.Add((i, t));
+        }
+        if (nodeCount == 0) return;
         int[] stack = cursor;
         int top = 0;
         stack[top++] = 0;
@@ -240,6 +290,11 @@ internal sealed class QueryTree
     /// <summary>Every collider touching the sphere, once each.</summary>
     public void OverlapSphere(Vector3 centre, float radius, int mask, List<int> into)
     {
+        for (int i = treeItems; i < itemCount; i++)
+        {
+            ref Entry item = ref items[i];
+            if (item.Alive && (item.LayerBit & mask) != 0 && ShapeMath.OverlapsSphere(item.Shape, centre, radius)) into.Add(i);
+        }
         if (nodeCount == 0) return;
         int[] stack = cursor;
         int top = 0;
@@ -268,6 +323,10 @@ internal sealed class QueryTree
     /// <summary>Every live collider whose bounds meet the box; the caller runs the exact test.</summary>
     public void QueryBox(Vector3 min, Vector3 max, List<int> into)
     {
+        for (int i = treeItems; i < itemCount; i++)
+        {
+            if (items[i].Alive && Meets(items[i].Shape.Min, items[i].Shape.Max, min, max)) into.Add(i);
+        }
         if (nodeCount == 0) return;
         int[] stack = cursor;
         int top = 0;

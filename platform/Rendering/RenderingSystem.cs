@@ -12,10 +12,10 @@ public sealed class RenderingSystem : WorldSystem
 {
     public static readonly Vector2 DefaultScreenSize = new(1280f, 720f);
 
-    private readonly List<Renderer> renderers = [];
-    private readonly List<Light> lights = [];
-    private readonly List<Camera> cameras = [];
-    private readonly List<ParticleSystem> effects = [];
+    private readonly OrderedSet<Renderer> renderers = new();
+    private readonly OrderedSet<Light> lights = new();
+    private readonly OrderedSet<Camera> cameras = new();
+    private readonly OrderedSet<ParticleSystem> effects = new();
     private readonly List<ParticleSystem> pass = [];
     private Vector2 screenSize = DefaultScreenSize;
     private bool warnedScreen;
@@ -52,19 +52,19 @@ public sealed class RenderingSystem : WorldSystem
 
     public IReadOnlyList<ParticleSystem> ParticleSystems => effects;
 
-    internal void Register(Renderer r) => AddOnce(renderers, r);
+    internal void Register(Renderer r) => renderers.Add(r);
 
     internal void Unregister(Renderer r) => renderers.Remove(r);
 
-    internal void Register(Light l) => AddOnce(lights, l);
+    internal void Register(Light l) => lights.Add(l);
 
     internal void Unregister(Light l) => lights.Remove(l);
 
-    internal void Register(Camera c) => AddOnce(cameras, c);
+    internal void Register(Camera c) => cameras.Add(c);
 
     internal void Unregister(Camera c) => cameras.Remove(c);
 
-    internal void Register(ParticleSystem p) => AddOnce(effects, p);
+    internal void Register(ParticleSystem p) => effects.Add(p);
 
     internal void Unregister(ParticleSystem p) => effects.Remove(p);
 
@@ -79,9 +79,4 @@ public sealed class RenderingSystem : WorldSystem
     }
 
     protected internal override void SceneUnloaded() => Settings = new RenderSettings();
-
-    private static void AddOnce<T>(List<T> list, T item)
-    {
-        if (!list.Contains(item)) list.Add(item);
-    }
 }

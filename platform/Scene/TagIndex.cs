@@ -42,15 +42,36 @@ public sealed class TagIndex
             list = [];
             byTag[tag] = list;
         }
-        int at = list.Count;
-        while (at > 0 && list[at - 1].Serial > o.Serial) at--;
-        if (at > 0 && list[at - 1] == o) return;
+        int at = PlaceOf(list, o.Serial);
+        if (at < list.Count && list[at] == o) return;
         list.Insert(at, o);
     }
 
     private void Remove(string tag, SceneObject o)
     {
-        if (byTag.TryGetValue(tag, out var list)) list.Remove(o);
+        if (!byTag.TryGetValue(tag, out var list)) return;
+        int at = PlaceOf(list, o.Serial);
+        if (at < list.Count && list[at] == o) list.RemoveAt(at);
+    }
+
+    /// <summary>
+    /// Where an object of this serial stands or would stand. The lists are in serial order, so a
+    /// search halves instead of walking: with thousands of untagged effects and parts coming and
+    /// going every frame, a walk per change would grow with the square of the scene.
+    /// </summary>
+    private static int PlaceOf(List<SceneObject> list, long serial)
+    {
+        // Most objects arrive newest, at the end.
+        if (list.Count == 0 || list[^1].Serial < serial) return list.Count;
+        int low = 0;
+        int high = list.Count;
+        while (low < high)
+        {
+            int mid = (low + high) >>> 1;
+            if (list[mid].Serial < serial) low = mid + 1;
+            else high = mid;
+        }
+        return low;
     }
 
     internal void Clear() => byTag.Clear();

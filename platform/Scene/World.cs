@@ -16,7 +16,7 @@ public sealed class World : IDisposable
     [ThreadStatic]
     private static World? current;
 
-    private readonly List<SceneObject> roots = [];
+    private readonly OrderedSet<SceneObject> roots = new();
     private readonly List<Component> pendingStarts = [];
     private readonly HookList frameHooks = new();
     private readonly HookList physicsHooks = new();
@@ -331,7 +331,7 @@ public sealed class World : IDisposable
         if (o.World != this) return;
         if (o.Parent is null)
         {
-            if (!roots.Contains(o)) roots.Add(o);
+            roots.Add(o);
         }
         else
         {

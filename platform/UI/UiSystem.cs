@@ -13,7 +13,7 @@ namespace Zorvane.Platform.UI;
 /// </summary>
 public sealed class UiSystem : WorldSystem
 {
-    private readonly List<Canvas> canvases = [];
+    private readonly OrderedSet<Canvas> canvases = new();
     private readonly List<Canvas> sorted = [];
     private readonly Dictionary<int, Press> presses = [];
     private readonly List<UiDrawItem> scratch = [];
@@ -52,7 +52,7 @@ public sealed class UiSystem : WorldSystem
 
     internal void Register(Canvas canvas)
     {
-        if (canvas.IsActiveAndEnabled && canvas.IsRootCanvas && !canvases.Contains(canvas)) canvases.Add(canvas);
+        if (canvas.IsActiveAndEnabled && canvas.IsRootCanvas) canvases.Add(canvas);
     }
 
     internal void Unregister(Canvas canvas) => canvases.Remove(canvas);
