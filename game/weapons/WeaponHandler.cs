@@ -236,19 +236,9 @@ public sealed class WeaponHandler : Component
     protected override void InverseKinematicsPass(int layer)
     {
         if (animator is null) return;
-        var weapon = currentweapon;
-        if (weapon?.userSetting.leftHandIKTarget is { } grip && weaponType is >= 2 and <= 4 && !reload && !settingWeapon)
-        {
-            animator.SetIKPositionWeight(AvatarIKGoal.LeftHand, 1f);
-            animator.SetIKRotationWeight(AvatarIKGoal.LeftHand, 1f);
-            animator.SetIKPosition(AvatarIKGoal.LeftHand, grip.Position);
-            animator.SetIKRotation(AvatarIKGoal.LeftHand, grip.Rotation);
-        }
-        else
-        {
-            animator.SetIKPositionWeight(AvatarIKGoal.LeftHand, 0f);
-            animator.SetIKRotationWeight(AvatarIKGoal.LeftHand, 0f);
-        }
+        // The hand lets go while a reload or a weapon switch is under way.
+        bool gripping = weaponType is >= 2 and <= 4 && !reload && !settingWeapon;
+        LeftHandGrip.Apply(animator, gripping ? currentweapon?.userSetting.leftHandIKTarget : null);
     }
 
     private static bool HasBullets(Weapon weapon) => weapon.ammo.clipAmmo > 0 || weapon.ammo.carringAmmo > 0;
