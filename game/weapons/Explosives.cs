@@ -1,3 +1,4 @@
+using System.Numerics;
 using Zorvane.Game.Health;
 using Zorvane.Platform.Physics;
 using Zorvane.Platform.Rendering;
@@ -5,7 +6,7 @@ using Zorvane.Platform.Scene;
 
 namespace Zorvane.Game.Weapons;
 
-/// <summary>What the grenade and the dynamite share: the copy in the hand, the burst effect and finding who a blast hurts.</summary>
+/// <summary>What the grenade and the dynamite share: the copy in the hand, letting it go, the burst effect and finding who a blast hurts.</summary>
 internal static class Explosives
 {
     /// <summary>How long a burst explosive stays in the scene, hosting the kills it started.</summary>
@@ -25,6 +26,19 @@ internal static class Explosives
     }
 
     /// <summary>
+    /// Lets the explosive go from the hand where it is and hands it to physics, with a push for a
+    /// throw. One already gone is left alone.
+    /// </summary>
+    public static void LetGo(SceneObject? explosive, Vector3? push)
+    {
+        if (explosive is not { Exists: true }) return;
+        explosive.SetParent(null, keepWorldTransform: true);
+        if (explosive.GetComponent<Rigidbody>() is not { } body) return;
+        body.isKinematic = false;
+        if (push is { } force) body.AddForce(force);
+    }
+
+    /// <summary>
     /// The burst itself: hides the explosive's own mesh, shows the effect on it, schedules its removal
     /// and plays its sound. The mesh is looked up before the effect goes in below the explosive, so
     /// the effect stays visible.
@@ -33,7 +47,7 @@ internal static class Explosives
     {
         var o = explosive.SceneObject;
         var mesh = explosive.GetComponentInChildren<MeshRenderer>();
-        if (explosionParticle is not null) explosive.World.Instantiate(explosionParticle, o.Position, System.Numerics.Quaternion.Identity, o);
+        if (explosionParticle is not null) explosive.World.Instantiate(explosionParticle, o.Position, Quaternion.Identity, o);
         if (mesh is not null) mesh.enabled = false;
         explosive.World.Remove(o, RemoveAfterBurst);
         audioSource?.Play();
