@@ -60,7 +60,7 @@ public sealed class CamerRigScript : Component
     protected override void Start()
     {
         mainCamera = Platform.Rendering.Camera.FindMain(World);
-        pivot = SceneObject.ChildCount > 0 ? SceneObject.GetChild(0) : null;
+        pivot = RigMath.Pivot(SceneObject);
     }
 
     protected override void EveryFrame()
@@ -69,18 +69,14 @@ public sealed class CamerRigScript : Component
         Rotate();
         CheckWall();
         CheckMeshes();
-        if (World.GetSystem<InputSystem>() is { } input && input.GetButtonDown(inputSettings.switchShoulderBtn))
+        if (RigMath.ShoulderSwitchPressed(World, inputSettings))
         {
             shoulder = shoulder == Shoulder.Right ? Shoulder.Left : Shoulder.Right;
         }
         if (needToAutoRotate) AutoRotate();
     }
 
-    protected override void LateUpdate()
-    {
-        if (RigMath.IsUsable(target)) RigMath.Follow(SceneObject, target!, World.Time.DeltaTime, movement.movementLerpSpeed);
-        else if (autoTargetPlayer && RigMath.FindPlayer(World) is { } player) target = player;
-    }
+    protected override void LateUpdate() => RigMath.FollowOrFindPlayer(this, ref target, autoTargetPlayer, movement.movementLerpSpeed);
 
     /// <summary>One smoothing step of the field of view; only the UI camera takes it.</summary>
     public void zoom(bool zooming) => RigMath.Zoom(mainCamera, UICamera, cameraSettings, World.Time.DeltaTime, zooming);
@@ -88,20 +84,13 @@ public sealed class CamerRigScript : Component
     private void Rotate()
     {
         if (pivot is not { Exists: true }) return;
-        if (myFloatingJoyStick is null)
-        {
-            if (!warnedNoJoystick) World.Log.Warning($"{this}: no camera stick is set, so the camera does not turn (reported once).");
-            warnedNoJoystick = true;
-            return;
-        }
-        var stick = myFloatingJoyStick.Direction;
-        newX += cameraSettings.mouseXSensitivity * stick.X;
-        if (!cameraIsUp) newY -= cameraSettings.mouseYSensitivity * stick.Y;
-        var wanted = MathX.Euler(newY, newX, 0f);
-        newX = RigMath.WrapYaw(newX);
-        // Clamped after the wanted rotation is built, so a held stick overshoots the limit by one frame's step.
+        if (RigMath.StickOrWarn(this, myFloatingJoyStick, ref warnedNoJoystick) is not { } stick) return;
+        var direction = stick.Direction;
+        newX += cameraSettings.mouseXSensitivity * direction.X;
+        if (!cameraIsUp) newY -= cameraSettings.mouseYSensitivity * direction.Y;
+        RigMath.TurnPivot(pivot, ref newX, newY, World.Time.DeltaTime, cameraSettings.rotationSpeed);
+        // Clamped after the turn, so a held stick overshoots the limit by one frame's step.
         newY = RigMath.ClampPitch(newY, cameraSettings);
-        RigMath.TurnPivot(pivot, wanted, World.Time.DeltaTime, cameraSettings.rotationSpeed);
     }
 
     private void CheckWall()
@@ -117,8 +106,7 @@ public sealed class CamerRigScript : Component
             AutoRotate();
             return;
         }
-        var offset = shoulder == Shoulder.Right ? cameraSettings.camPositioningOffsetRight : cameraSettings.camPositioningOffsetLeft;
-        RigMath.MoveToShoulder(camera, offset, World.Time.DeltaTime, movement.movementLerpSpeed);
+        RigMath.MoveToShoulder(camera, RigMath.ShoulderOffset(cameraSettings, shoulder == Shoulder.Right), World.Time.DeltaTime, movement.movementLerpSpeed);
         if (cameraIsUp)
         {
             needToAutoRotate = false;

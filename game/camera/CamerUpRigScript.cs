@@ -1,6 +1,5 @@
 using System.Numerics;
 using Zorvane.Platform.Input;
-using Zorvane.Platform.Mathematics;
 using Zorvane.Platform.Physics;
 using Zorvane.Platform.Scene;
 
@@ -48,7 +47,7 @@ public sealed class CamerUpRigScript : Component
     protected override void Start()
     {
         mainCamera = Platform.Rendering.Camera.FindMain(World);
-        pivot = SceneObject.ChildCount > 0 ? SceneObject.GetChild(0) : null;
+        pivot = RigMath.Pivot(SceneObject);
     }
 
     protected override void EveryFrame()
@@ -57,19 +56,14 @@ public sealed class CamerUpRigScript : Component
         Rotate();
         CheckWall();
         RigMeshes.HideWhenClose(mainCamera, target, cameraSettings.hideMeshWhenDistance);
-        var input = World.GetSystem<InputSystem>();
-        zoom(input?.GetButton(inputSettings.aim) ?? false);
-        if (input is not null && input.GetButtonDown(inputSettings.switchShoulderBtn))
+        zoom(World.GetSystem<InputSystem>()?.GetButton(inputSettings.aim) ?? false);
+        if (RigMath.ShoulderSwitchPressed(World, inputSettings))
         {
             shoulder = shoulder == Shoulder.Right ? Shoulder.Left : Shoulder.Right;
         }
     }
 
-    protected override void LateUpdate()
-    {
-        if (RigMath.IsUsable(target)) RigMath.Follow(SceneObject, target!, World.Time.DeltaTime, movement.movementLerpSpeed);
-        else if (autoTargetPlayer && RigMath.FindPlayer(World) is { } player) target = player;
-    }
+    protected override void LateUpdate() => RigMath.FollowOrFindPlayer(this, ref target, autoTargetPlayer, movement.movementLerpSpeed);
 
     /// <summary>One smoothing step of the field of view; only the UI camera takes it.</summary>
     public void zoom(bool zooming) => RigMath.Zoom(mainCamera, UICamera, cameraSettings, World.Time.DeltaTime, zooming);
@@ -77,17 +71,10 @@ public sealed class CamerUpRigScript : Component
     private void Rotate()
     {
         if (pivot is not { Exists: true }) return;
-        if (myFloatingJoyStick is null)
-        {
-            if (!warnedNoJoystick) World.Log.Warning($"{this}: no camera stick is set, so the camera does not turn (reported once).");
-            warnedNoJoystick = true;
-            return;
-        }
-        newX += cameraSettings.mouseXSensitivity * myFloatingJoyStick.Horizontal;
-        var wanted = MathX.Euler(newY, newX, 0f);
-        newX = RigMath.WrapYaw(newX);
+        if (RigMath.StickOrWarn(this, myFloatingJoyStick, ref warnedNoJoystick) is not { } stick) return;
+        newX += cameraSettings.mouseXSensitivity * stick.Horizontal;
+        RigMath.TurnPivot(pivot, ref newX, newY, World.Time.DeltaTime, cameraSettings.rotationSpeed);
         newY = RigMath.ClampPitch(newY, cameraSettings);
-        RigMath.TurnPivot(pivot, wanted, World.Time.DeltaTime, cameraSettings.rotationSpeed);
     }
 
     private void CheckWall()
@@ -105,7 +92,6 @@ public sealed class CamerUpRigScript : Component
             camera.Position = new Vector3(origin.X + d * n.X, camera.Position.Y + d * n.Y, origin.Z + d * n.Z);
             return;
         }
-        var offset = shoulder == Shoulder.Right ? cameraSettings.camPositioningOffsetRight : cameraSettings.camPositioningOffsetLeft;
-        RigMath.MoveToShoulder(camera, offset, World.Time.DeltaTime, movement.movementLerpSpeed);
+        RigMath.MoveToShoulder(camera, RigMath.ShoulderOffset(cameraSettings, shoulder == Shoulder.Right), World.Time.DeltaTime, movement.movementLerpSpeed);
     }
 }

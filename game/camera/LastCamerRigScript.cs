@@ -1,6 +1,5 @@
 using System.Numerics;
 using Zorvane.Platform.Input;
-using Zorvane.Platform.Mathematics;
 using Zorvane.Platform.Physics;
 using Zorvane.Platform.Scene;
 
@@ -65,7 +64,7 @@ public sealed class LastCamerRigScript : Component
     protected override void Start()
     {
         mainCamera = Platform.Rendering.Camera.FindMain(World);
-        pivot = SceneObject.ChildCount > 0 ? SceneObject.GetChild(0) : null;
+        pivot = RigMath.Pivot(SceneObject);
     }
 
     protected override void EveryFrame()
@@ -74,7 +73,7 @@ public sealed class LastCamerRigScript : Component
         {
             Rotate();
             checkWall();
-            if (World.GetSystem<InputSystem>() is { } input && input.GetButtonDown(inputSettings.switchShoulderBtn))
+            if (RigMath.ShoulderSwitchPressed(World, inputSettings))
             {
                 shoulder = shoulder == Shoulder.Right ? Shoulder.Left : Shoulder.Right;
             }
@@ -84,14 +83,8 @@ public sealed class LastCamerRigScript : Component
 
     protected override void LateUpdate()
     {
-        if (RigMath.IsUsable(target))
-        {
-            if (!playerIsDead) RigMath.Follow(SceneObject, target!, World.Time.DeltaTime, movement.movementLerpSpeed);
-        }
-        else if (!playerIsDead && autoTargetPlayer && RigMath.FindPlayer(World) is { } player)
-        {
-            target = player;
-        }
+        // Once the player is dead the rig stays where it is, by the body.
+        if (!playerIsDead) RigMath.FollowOrFindPlayer(this, ref target, autoTargetPlayer, movement.movementLerpSpeed);
     }
 
     /// <summary>Pulls the camera in front of a wall between the pivot and the camera, or back to its shoulder when there is none.</summary>
@@ -119,26 +112,17 @@ public sealed class LastCamerRigScript : Component
     /// <summary>One smoothing step of the field of view toward the aiming or the normal value; only the UI camera takes it.</summary>
     public void zoom(bool zooming) => RigMath.Zoom(mainCamera, UICamera, cameraSettings, World.Time.DeltaTime, zooming);
 
-    private Vector3 ShoulderOffset =>
-        shoulder == Shoulder.Right ? cameraSettings.camPositioningOffsetRight : cameraSettings.camPositioningOffsetLeft;
+    private Vector3 ShoulderOffset => RigMath.ShoulderOffset(cameraSettings, shoulder == Shoulder.Right);
 
     private void Rotate()
     {
         if (pivot is not { Exists: true }) return;
-        if (myFloatingJoyStick is null)
-        {
-            // Every level scene must wire the camera stick; without it the camera simply does not turn.
-            if (!warnedNoJoystick) World.Log.Warning($"{this}: no camera stick is set, so the camera does not turn (reported once).");
-            warnedNoJoystick = true;
-            return;
-        }
-        float x = myFloatingJoyStick.Horizontal;
+        if (RigMath.StickOrWarn(this, myFloatingJoyStick, ref warnedNoJoystick) is not { } stick) return;
+        float x = stick.Horizontal;
         if (x > 0f) shoulder = Shoulder.Right;
         else if (x < 0f) shoulder = Shoulder.Left;
         newX += cameraSettings.mouseXSensitivity * x;
-        var wanted = MathX.Euler(newY, newX, 0f);
-        newX = RigMath.WrapYaw(newX);
-        RigMath.TurnPivot(pivot, wanted, World.Time.DeltaTime, cameraSettings.rotationSpeed);
+        RigMath.TurnPivot(pivot, ref newX, newY, World.Time.DeltaTime, cameraSettings.rotationSpeed);
     }
 
     private void LookDownOnBody()

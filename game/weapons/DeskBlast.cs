@@ -4,13 +4,22 @@ using Zorvane.Platform.Scene;
 
 namespace Zorvane.Game.Weapons;
 
-/// <summary>The burst shared by the desk-test grenades.</summary>
+/// <summary>The fuse and the burst shared by the desk-test grenades.</summary>
 internal static class DeskBlast
 {
     private const float ShakeSeconds = 0.3f;
     private const float ShakeMagnitude = 0.4f;
 
     public static CameraShake? FindCameraShake(World world) => world.FindWithTag("MainCamera")?.GetComponent<CameraShake>();
+
+    /// <summary>Burns the fuse down by one frame; true once, on the frame it has burnt out.</summary>
+    public static bool FuseBurntOut(World world, ref float countdown, ref bool hasExploded)
+    {
+        countdown -= world.Time.DeltaTime;
+        if (countdown > 0f || hasExploded) return false;
+        hasExploded = true;
+        return true;
+    }
 
     /// <summary>
     /// Shows the effect at the grenade's pose, pushes every rigid body in reach (once per collider, as

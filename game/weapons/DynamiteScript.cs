@@ -36,11 +36,9 @@ public sealed class DynamiteScript : Component
     private void Explode()
     {
         explo = true;
-        // The stick and its burning fuse are looked up before the explosion effect goes in below them.
-        var stick = GetComponentInChildren<MeshRenderer>();
+        // The burning fuse is looked up before the explosion effect, with its own particles, goes in below it.
         var fuse = GetComponentInChildren<ParticleSystem>();
         Explosives.BurstEffect(this, explosionParticle, audioSource);
-        if (stick is not null) stick.enabled = false;
         fuse?.Stop();
         var outer = Explosives.Within(this, OuterRadius);
         var close = Explosives.Within(this, KillRadius);
@@ -65,21 +63,8 @@ public sealed class DynamiteScript : Component
         }
         foreach (var c in outer)
         {
-            switch (c.SceneObject.Tag)
-            {
-                case "enemy":
-                    Explosives.Hurt(Explosives.HealthOf(c), enemyDamge, c);
-                    break;
-                case "Player":
-                    Explosives.Hurt(Explosives.HealthOf(c), PlayerDamge, c);
-                    break;
-                case "Hero":
-                    Explosives.Hurt(Explosives.HealthOf(c), NpcDamge, c);
-                    break;
-                case "SCIFIGenerators" or "BigGenerators":
-                    Explosives.Hurt(Explosives.HealthBelow(c), generatorDamge, c);
-                    break;
-            }
+            if (Explosives.HurtCharacter(c, enemyDamge, PlayerDamge, NpcDamge)) continue;
+            if (c.SceneObject.Tag is "SCIFIGenerators" or "BigGenerators") Explosives.Hurt(Explosives.HealthBelow(c), generatorDamge, c);
         }
     }
 }

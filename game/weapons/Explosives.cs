@@ -1,10 +1,12 @@
+using System.Numerics;
 using Zorvane.Game.Health;
 using Zorvane.Platform.Physics;
+using Zorvane.Platform.Rendering;
 using Zorvane.Platform.Scene;
 
 namespace Zorvane.Game.Weapons;
 
-/// <summary>What the grenade and the dynamite share: the copy in the hand, the burst effect and finding who a blast hurts.</summary>
+/// <summary>What the grenade and the dynamite share: the copy in the hand, letting it go, the burst effect and finding who a blast hurts.</summary>
 internal static class Explosives
 {
     /// <summary>How long a burst explosive stays in the scene, hosting the kills it started.</summary>
@@ -23,11 +25,30 @@ internal static class Explosives
         return world.Instantiate(template, hand?.Position ?? player.Position, player.Rotation, hand);
     }
 
-    /// <summary>The burst itself: marks it, shows the effect on the explosive, schedules its removal and plays its sound.</summary>
+    /// <summary>
+    /// Lets the explosive go from the hand where it is and hands it to physics, with a push for a
+    /// throw. One already gone is left alone.
+    /// </summary>
+    public static void LetGo(SceneObject? explosive, Vector3? push)
+    {
+        if (explosive is not { Exists: true }) return;
+        explosive.SetParent(null, keepWorldTransform: true);
+        if (explosive.GetComponent<Rigidbody>() is not { } body) return;
+        body.isKinematic = false;
+        if (push is { } force) body.AddForce(force);
+    }
+
+    /// <summary>
+    /// The burst itself: hides the explosive's own mesh, shows the effect on it, schedules its removal
+    /// and plays its sound. The mesh is looked up before the effect goes in below the explosive, so
+    /// the effect stays visible.
+    /// </summary>
     public static void BurstEffect(Component explosive, Template? explosionParticle, Platform.Audio.AudioSource? audioSource)
     {
         var o = explosive.SceneObject;
-        if (explosionParticle is not null) explosive.World.Instantiate(explosionParticle, o.Position, System.Numerics.Quaternion.Identity, o);
+        var mesh = explosive.GetComponentInChildren<MeshRenderer>();
+        if (explosionParticle is not null) explosive.World.Instantiate(explosionParticle, o.Position, Quaternion.Identity, o);
+        if (mesh is not null) mesh.enabled = false;
         explosive.World.Remove(o, RemoveAfterBurst);
         audioSource?.Play();
     }
@@ -41,6 +62,24 @@ internal static class Explosives
 
     /// <summary>The health on the collider's object or below it, where generators keep it.</summary>
     public static HealthScript? HealthBelow(Collider collider) => collider.SceneObject.GetComponentInChildren<HealthScript>();
+
+    /// <summary>
+    /// The outer ring's damage to a character: an enemy, the player or a hero each takes its own
+    /// amount. False for anyone else, whom the explosive deals with itself or spares.
+    /// </summary>
+    public static bool HurtCharacter(Collider collider, int enemyDamage, int playerDamage, int heroDamage)
+    {
+        int? amount = collider.SceneObject.Tag switch
+        {
+            "enemy" => enemyDamage,
+            "Player" => playerDamage,
+            "Hero" => heroDamage,
+            _ => null,
+        };
+        if (amount is not { } damage) return false;
+        Hurt(HealthOf(collider), damage, collider);
+        return true;
+    }
 
     /// <summary>Deals the blast's damage at the collider's position.</summary>
     public static void Hurt(HealthScript? health, int amount, Collider collider) => health?.takeDamage(amount, collider.SceneObject.Position);

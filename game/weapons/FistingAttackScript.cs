@@ -44,7 +44,8 @@ public sealed class FistingAttackScript : Component
         if (!hitFire || hitFist) return;
         hitFist = true;
         var clips = soundsSetting.hitSounds;
-        if (clips is { Count: > 0 } && sc is { Exists: true } && sc.isSoundOn != 1 && audioS is not null)
+        // The clip is drawn only when it will be heard.
+        if (clips is { Count: > 0 } && ThrowSounds.CanPlay(sc, audioS))
         {
             var clip = clips[World.Random.Range(0, clips.Count)];
             sc.InstantiateAudio(SceneObject.Position, clip, SoundSeconds, randomizePitch: true, soundsSetting.pitchMin, soundsSetting.pitchMax);

@@ -22,9 +22,6 @@ public sealed class Grenade : Component
 
     protected override void EveryFrame()
     {
-        countdown -= World.Time.DeltaTime;
-        if (countdown > 0f || hasExploded) return;
-        hasExploded = true;
-        DeskBlast.Explode(this, explosionEffect, blastRadius, explosionForce, cameraShake);
+        if (DeskBlast.FuseBurntOut(World, ref countdown, ref hasExploded)) DeskBlast.Explode(this, explosionEffect, blastRadius, explosionForce, cameraShake);
     }
 }

@@ -1,5 +1,4 @@
 using Zorvane.Platform.Audio;
-using Zorvane.Platform.Rendering;
 using Zorvane.Platform.Scene;
 
 namespace Zorvane.Game.Weapons;
@@ -35,10 +34,7 @@ public sealed class GrenadeScript : Component
     private void Explode()
     {
         explo = true;
-        // Looked up before the explosion effect goes in below the grenade, so the effect stays visible.
-        var mesh = GetComponentInChildren<MeshRenderer>();
         Explosives.BurstEffect(this, explosionParticle, audioSource);
-        if (mesh is not null) mesh.enabled = false;
         var outer = Explosives.Within(this, OuterRadius);
         var close = Explosives.Within(this, KillRadius);
         foreach (var c in close)
@@ -47,21 +43,8 @@ public sealed class GrenadeScript : Component
         }
         foreach (var c in outer)
         {
-            switch (c.SceneObject.Tag)
-            {
-                case "enemy":
-                    Explosives.Hurt(Explosives.HealthOf(c), enemyDamge, c);
-                    break;
-                case "Player":
-                    Explosives.Hurt(Explosives.HealthOf(c), PlayerDamge, c);
-                    break;
-                case "Hero":
-                    Explosives.Hurt(Explosives.HealthOf(c), NpcDamge, c);
-                    break;
-                case "SCIFIGenerators":
-                    Explosives.Hurt(Explosives.HealthBelow(c), generatorDamge, c);
-                    break;
-            }
+            if (Explosives.HurtCharacter(c, enemyDamge, PlayerDamge, NpcDamge)) continue;
+            if (c.SceneObject.Tag == "SCIFIGenerators") Explosives.Hurt(Explosives.HealthBelow(c), generatorDamge, c);
         }
     }
 }

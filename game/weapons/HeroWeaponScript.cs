@@ -16,17 +16,6 @@ public sealed class HeroWeaponScript : Component
     protected override void InverseKinematicsPass(int layer)
     {
         if (animator is null) return;
-        if (leftHandIKTarget is { IsRemoved: false } grip)
-        {
-            animator.SetIKPositionWeight(AvatarIKGoal.LeftHand, 1f);
-            animator.SetIKRotationWeight(AvatarIKGoal.LeftHand, 1f);
-            animator.SetIKPosition(AvatarIKGoal.LeftHand, grip.Position);
-            animator.SetIKRotation(AvatarIKGoal.LeftHand, grip.Rotation);
-        }
-        else
-        {
-            animator.SetIKPositionWeight(AvatarIKGoal.LeftHand, 0f);
-            animator.SetIKRotationWeight(AvatarIKGoal.LeftHand, 0f);
-        }
+        LeftHandGrip.Apply(animator, leftHandIKTarget is { IsRemoved: false } grip ? grip : null);
     }
 }

@@ -96,11 +96,9 @@ public static class PlayerArsenal
         Template shell,
         Dictionary<string, Template> projectiles)
     {
-        var o = new SceneObject(profile.Kind.ToString());
-        o.SetParent(player, keepWorldTransform: false);
+        var o = Child(player, profile.Kind.ToString());
 
-        var model = new SceneObject("Model");
-        model.SetParent(o, keepWorldTransform: false);
+        var model = Child(o, "Model");
         model.LocalScale = profile.Size;
         var renderer = model.Add(new MeshRenderer { Mesh = profile.Mesh, ModelName = profile.Model, castShadows = false });
         var material = new Material(profile.Name) { color = profile.Color };
@@ -139,7 +137,7 @@ public static class PlayerArsenal
     private static MyWhiteMageController Spells(SceneObject player)
     {
         var rest = Point(player, "SpellRest", Vector3.Zero);
-        var blastAura = Effect(rest, "BlastAura", "spells/blast_charge", 2.5f, new EmitterDescription
+        var blastAura = Effect(rest, "BlastAura", "spells/blast_charge", 2.5f, BlastColour, new EmitterDescription
         {
             RateOverTime = 60f,
             StartLifetime = 1.2f,
@@ -147,10 +145,8 @@ public static class PlayerArsenal
             StartSize = 0.35f,
             Shape = EmitterShape.Sphere,
             Radius = 1.2f,
-            StartColor = BlastColour,
-            EndColor = BlastColour with { A = 0f },
         });
-        var blastCircle = Effect(rest, "BlastCircle", "spells/circle_hum", 1f, new EmitterDescription
+        var blastCircle = Effect(rest, "BlastCircle", "spells/circle_hum", 1f, BlastColour, new EmitterDescription
         {
             RateOverTime = 80f,
             StartLifetime = 0.8f,
@@ -159,10 +155,8 @@ public static class PlayerArsenal
             Shape = EmitterShape.Cone,
             ConeAngle = 80f,
             Radius = 1.5f,
-            StartColor = BlastColour,
-            EndColor = BlastColour with { A = 0f },
         });
-        var freezeWave = Effect(rest, "FreezeWave", "spells/freeze_wave", 2f, new EmitterDescription
+        var freezeWave = Effect(rest, "FreezeWave", "spells/freeze_wave", 2f, FreezeColour, new EmitterDescription
         {
             BurstCount = 120,
             RateOverTime = 0f,
@@ -171,10 +165,8 @@ public static class PlayerArsenal
             StartSize = 0.4f,
             Shape = EmitterShape.Sphere,
             Radius = 0.5f,
-            StartColor = FreezeColour,
-            EndColor = FreezeColour with { A = 0f },
         });
-        var freezeBurst = Effect(rest, "FreezeBurst", "spells/ice_burst", 1.2f, new EmitterDescription
+        var freezeBurst = Effect(rest, "FreezeBurst", "spells/ice_burst", 1.2f, FreezeColour, new EmitterDescription
         {
             BurstCount = 60,
             RateOverTime = 0f,
@@ -183,12 +175,9 @@ public static class PlayerArsenal
             StartSize = 0.3f,
             Shape = EmitterShape.Sphere,
             Radius = 0.3f,
-            StartColor = FreezeColour,
-            EndColor = FreezeColour with { A = 0f },
         });
 
-        var marker = new SceneObject("SpellMarker");
-        marker.SetParent(player, keepWorldTransform: false);
+        var marker = Child(player, "SpellMarker");
         marker.LocalScale = new Vector3(1.6f, 0.02f, 1.6f);
         marker.Add(new MeshRenderer { Mesh = MeshKind.Cylinder, castShadows = false }).sharedMaterial = Glow("SpellMarker", BlastColour);
         marker.SetActive(false);
@@ -204,11 +193,12 @@ public static class PlayerArsenal
         });
     }
 
-    private static SceneObject Effect(SceneObject rest, string name, string sound, float soundLength, EmitterDescription emitter)
+    /// <summary>A spell effect at rest, its particles fading out from the given colour, with its sound.</summary>
+    private static SceneObject Effect(SceneObject rest, string name, string sound, float soundLength, ColorRgba colour, EmitterDescription emitter)
     {
-        var o = new SceneObject(name);
-        o.SetParent(rest, keepWorldTransform: false);
-        o.Add(new ParticleSystem { Emitter = emitter, playOnAwake = false, loop = false, duration = 1f });
+        var o = Child(rest, name);
+        var fading = emitter with { StartColor = colour, EndColor = colour with { A = 0f } };
+        o.Add(new ParticleSystem { Emitter = fading, playOnAwake = false, loop = false, duration = 1f });
         o.Add(new AudioSource { playOnAwake = false, spatialBlend = 1f, clip = new AudioClip(sound, soundLength) });
         return o;
     }
@@ -243,8 +233,7 @@ public static class PlayerArsenal
     {
         root.Layer = Layers.Projectile;
         root.Add(new ProjectileFlight { speed = look.Speed });
-        var body = new SceneObject("Glow");
-        body.SetParent(root, keepWorldTransform: false);
+        var body = Child(root, "Glow");
         body.LocalScale = new Vector3(look.Size, look.Size, look.Length);
         // A ball stretched along the flight: a round orb or a long bolt.
         body.Add(new MeshRenderer { Mesh = MeshKind.Sphere, castShadows = false, receiveShadows = false }).sharedMaterial = Glow("Projectile", look.Color);
@@ -259,9 +248,15 @@ public static class PlayerArsenal
 
     private static SceneObject Point(SceneObject parent, string name, Vector3 localPosition)
     {
+        var o = Child(parent, name);
+        o.LocalPosition = localPosition;
+        return o;
+    }
+
+    private static SceneObject Child(SceneObject parent, string name)
+    {
         var o = new SceneObject(name);
         o.SetParent(parent, keepWorldTransform: false);
-        o.LocalPosition = localPosition;
         return o;
     }
 }

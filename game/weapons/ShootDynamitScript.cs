@@ -4,7 +4,6 @@ using Zorvane.Game.Flow;
 using Zorvane.Game.Player;
 using Zorvane.Platform.Animation;
 using Zorvane.Platform.Audio;
-using Zorvane.Platform.Physics;
 using Zorvane.Platform.Scene;
 
 namespace Zorvane.Game.Weapons;
@@ -56,12 +55,8 @@ public sealed class ShootDynamitScript : Component
     {
         ThrowSounds.Play(sc, soundsSetting.audioS, SceneObject, soundsSetting.dynamitSounds, SoundSeconds, randomizePitch: false, soundsSetting.pitchMin, soundsSetting.pitchMax);
         yield return Wait.Seconds(ReleaseDelay);
-        if (dynamite is { Exists: true })
-        {
-            dynamite.SetParent(null, keepWorldTransform: true);
-            // It just drops where the hand let go.
-            if (dynamite.GetComponent<Rigidbody>() is { } body) body.isKinematic = false;
-        }
+        // It just drops where the hand let go.
+        Explosives.LetGo(dynamite, push: null);
         yield return Wait.Seconds(RecoverDelay);
         shooting = false;
         animator?.SetBool(animations.PuttingDown, false);

@@ -4,7 +4,6 @@ using Zorvane.Game.Flow;
 using Zorvane.Game.Player;
 using Zorvane.Platform.Animation;
 using Zorvane.Platform.Audio;
-using Zorvane.Platform.Physics;
 using Zorvane.Platform.Scene;
 
 namespace Zorvane.Game.Weapons;
@@ -57,14 +56,9 @@ public sealed class ShootGrenadeScript : Component
     {
         PlaySound(soundsSetting.shootSounds);
         yield return Wait.Seconds(ReleaseDelay);
-        if (grenade is { Exists: true }) grenade.SetParent(null, keepWorldTransform: true);
-        PlaySound(soundsSetting.tictacSound);
         playerForward = SceneObject.Forward;
-        if (grenade is { Exists: true } && grenade.GetComponent<Rigidbody>() is { } body)
-        {
-            body.isKinematic = false;
-            body.AddForce(ThrowForce * playerForward);
-        }
+        Explosives.LetGo(grenade, ThrowForce * playerForward);
+        PlaySound(soundsSetting.tictacSound);
         yield return Wait.Seconds(RecoverDelay);
         shooting = false;
         animator?.SetBool(animations.GrenadeShooting, false);

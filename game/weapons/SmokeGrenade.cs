@@ -22,9 +22,6 @@ public sealed class SmokeGrenade : Component
 
     protected override void EveryFrame()
     {
-        countdown -= World.Time.DeltaTime;
-        if (countdown > 0f || smokehasExploded) return;
-        smokehasExploded = true;
-        DeskBlast.Explode(this, smokeEffect, blastRadius, explosionForce, cameraShake);
+        if (DeskBlast.FuseBurntOut(World, ref countdown, ref smokehasExploded)) DeskBlast.Explode(this, smokeEffect, blastRadius, explosionForce, cameraShake);
     }
 }

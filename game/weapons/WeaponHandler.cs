@@ -236,19 +236,9 @@ public sealed class WeaponHandler : Component
     protected override void InverseKinematicsPass(int layer)
     {
         if (animator is null) return;
-        var weapon = currentweapon;
-        if (weapon?.userSetting.leftHandIKTarget is { } grip && weaponType is >= 2 and <= 4 && !reload && !settingWeapon)
-        {
-            animator.SetIKPositionWeight(AvatarIKGoal.LeftHand, 1f);
-            animator.SetIKRotationWeight(AvatarIKGoal.LeftHand, 1f);
-            animator.SetIKPosition(AvatarIKGoal.LeftHand, grip.Position);
-            animator.SetIKRotation(AvatarIKGoal.LeftHand, grip.Rotation);
-        }
-        else
-        {
-            animator.SetIKPositionWeight(AvatarIKGoal.LeftHand, 0f);
-            animator.SetIKRotationWeight(AvatarIKGoal.LeftHand, 0f);
-        }
+        // The hand lets go while a reload or a weapon switch is under way.
+        bool gripping = weaponType is >= 2 and <= 4 && !reload && !settingWeapon;
+        LeftHandGrip.Apply(animator, gripping ? currentweapon?.userSetting.leftHandIKTarget : null);
     }
 
     private static bool HasBullets(Weapon weapon) => weapon.ammo.clipAmmo > 0 || weapon.ammo.carringAmmo > 0;
@@ -290,14 +280,27 @@ public sealed class WeaponHandler : Component
         settingWeapon = false;
     }
 
+    /// <summary>A special attack starts with empty hands and its casting move; the weapon in the hand is remembered.</summary>
+    private (Weapon? weapon, WeaponType kind) LowerWeapon(string castingBool)
+    {
+        var held = (currentweapon, currentweapon?.weaponType ?? WeaponType.SciFi_01);
+        currentweapon = null;
+        animator?.SetBool(castingBool, true);
+        animator?.SetBool(animations.aimingBool, false);
+        return held;
+    }
+
+    /// <summary>Gives the remembered weapon back once a special attack is over; the switch also locks switching for a moment.</summary>
+    private void RaiseWeapon((Weapon? weapon, WeaponType kind) held)
+    {
+        switchWeapons(held.kind);
+        currentweapon = held.weapon;
+    }
+
     private IEnumerator SpecialAttack()
     {
         gameController?.resetSpecialAttack();
-        var remembered = currentweapon;
-        var kind = remembered?.weaponType ?? WeaponType.SciFi_01;
-        currentweapon = null;
-        animator?.SetBool(animations.SpecAttackBool, true);
-        animator?.SetBool(animations.aimingBool, false);
+        var held = LowerWeapon(animations.SpecAttackBool);
         yield return Wait.Seconds(0.5f);
 
         if (myWhiteMageController is { } mage) mage.StartSequence(mage.PreCast(0));
@@ -305,8 +308,7 @@ public sealed class WeaponHandler : Component
 
         damageToAllEnemies();
         animator?.SetBool(animations.SpecAttackBool, false);
-        switchWeapons(kind);
-        currentweapon = remembered;
+        RaiseWeapon(held);
         specialAttacking = false;
         if (thirdPersonInput is not null) thirdPersonInput.specAttacking = false;
     }
@@ -314,11 +316,7 @@ public sealed class WeaponHandler : Component
     private IEnumerator SpecialAttackSecond()
     {
         gameController?.resetSpecialAttackSecond();
-        var remembered = currentweapon;
-        var kind = remembered?.weaponType ?? WeaponType.SciFi_01;
-        currentweapon = null;
-        animator?.SetBool(animations.SpecAttackBool2, true);
-        animator?.SetBool(animations.aimingBool, false);
+        var held = LowerWeapon(animations.SpecAttackBool2);
         yield return Wait.Seconds(0.2f);
 
         if (myWhiteMageController is { } mage) mage.StartSequence(mage.FastPlay(1, 0f, 2.5f));
@@ -341,8 +339,7 @@ public sealed class WeaponHandler : Component
         StartSequence(freezeAllEnemies());
         yield return Wait.Seconds(0.5f);
 
-        switchWeapons(kind);
-        currentweapon = remembered;
+        RaiseWeapon(held);
         specialAttacking2 = false;
         if (thirdPersonInput is not null) thirdPersonInput.specAttacking2 = false;
     }
