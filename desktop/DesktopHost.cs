@@ -68,6 +68,7 @@ public static class DesktopHost
         var devices = new InputDevices(ControlMap.Default, new RaylibDevices());
         var hud = new HudRenderer(fonts, ControlMap.Default, world.Log);
         var controlsPage = new ControlsPage(fonts, ControlMap.Default);
+        using var servicePanel = new LocalServicePanel(fonts, world);
         var app = world.GetSystem<AppServices>();
         var input = world.GetSystem<InputSystem>();
         var ui = world.GetSystem<UiSystem>();
@@ -104,6 +105,8 @@ public static class DesktopHost
                 hud.Draw(ui, window.Height);
             }
             controlsPage.Draw(window.Width, window.Height);
+            servicePanel.Update(window.Width, window.Height);
+            servicePanel.Draw(window.Width, window.Height);
 
             frames++;
             if (frames == BenchWarmUp && options.BenchRender) clock.Restart();
