@@ -156,8 +156,10 @@ internal sealed class Simulation : IDisposable
                 proxy.SimulatedAs = proxy.Shape;
                 if (own.MotionType == MotionType.Static)
                 {
+                    // Each move of a static body costs the simulation a bounds update and its
+                    // contacts, so a walker's turn about its own upright capsule is not passed on.
                     own.Position = JitterMath.ToJitter(proxy.Shape.Center);
-                    own.Orientation = JitterMath.ToJitter(proxy.Shape.Rotation);
+                    if (TurnMatters(proxy.Shape, JitterMath.ToNumerics(own.Orientation))) own.Orientation = JitterMath.ToJitter(proxy.Shape.Rotation);
                 }
             }
             else if (proxy.Body is { Simulated: { } body } rb)
@@ -310,6 +312,14 @@ internal sealed class Simulation : IDisposable
         relative.Rotation = Quaternion.Normalize(inverse * shape.Rotation);
         return relative;
     }
+
+    /// <summary>Whether a body turned as <paramref name="current"/> has another shape than <paramref name="shape"/>: a ball never does, a capsule only when its length points elsewhere.</summary>
+    private static bool TurnMatters(in WorldShape shape, Quaternion current) => shape.Kind switch
+    {
+        ShapeKind.Sphere => false,
+        ShapeKind.Capsule => Vector3.Dot(Vector3.Transform(Vector3.UnitY, current), shape.AxisY) < 1f - 1e-6f,
+        _ => MathF.Abs(Quaternion.Dot(current, shape.Rotation)) < 1f - 1e-7f,
+    };
 
     private static bool SameDimensions(in WorldShape a, in WorldShape b) =>
         a.Kind == b.Kind && MathF.Abs(a.Radius - b.Radius) < 1e-5f && Vector3.DistanceSquared(a.Half, b.Half) < 1e-10f;

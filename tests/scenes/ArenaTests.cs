@@ -76,6 +76,34 @@ public sealed class ArenaTests
     }
 
     [Fact]
+    public void With_six_kills_the_lair_border_wakes_its_monster_and_killing_it_opens_the_cache_behind_it()
+    {
+        using var world = Arena(seed: 5);
+        try
+        {
+            var monster = world.Roots.Single(r => r.Name == "LairMonster");
+            var player = world.FindWithTag("Player")!;
+            for (int i = 0; i < 30; i++) world.Step(HeadlessRunner.FrameSeconds);
+            GameControllerScript.numberOfEnemyKilled = 6;
+            player.Position = new System.Numerics.Vector3(0f, 0f, 12f);
+            for (int i = 0; i < 30; i++) world.Step(HeadlessRunner.FrameSeconds);
+            Assert.True(monster.ActiveSelf);
+
+            var health = monster.GetComponent<Zorvane.Game.Health.HealthScript>()!;
+            health.takeDamage(health.healthStarting, monster.Position);
+            for (int i = 0; i < 240; i++) world.Step(HeadlessRunner.FrameSeconds);
+
+            var drops = world.Roots.Select(r => r.GetComponent<AwardScript>()).OfType<AwardScript>().Select(a => a.awardType).ToList();
+            Assert.Contains(AwardScript.AwardType.SciFi_06, drops);
+            Assert.Equal(0, world.ExceptionCount);
+        }
+        finally
+        {
+            LevelFixture.ResetProcessState();
+        }
+    }
+
+    [Fact]
     public void Half_a_minute_from_an_input_file_kills_enemies_picks_up_coins_and_reports_it()
     {
         string folder = Directory.CreateTempSubdirectory("zorvane-arena-run-").FullName;
