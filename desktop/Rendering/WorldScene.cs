@@ -23,6 +23,7 @@ public sealed class WorldScene
     private readonly HashSet<Renderer> heldWeapons = [];
     private readonly Dictionary<SceneObject, int> heldKinds = [];
     private readonly HashSet<string> reported = new(StringComparer.OrdinalIgnoreCase);
+    private readonly ShotFlashes shotFlashes = new();
     private float time;
 
     public WorldScene(ModelCatalog catalog, PlatformLog log, RenderList list)
@@ -63,6 +64,7 @@ public sealed class WorldScene
         {
             if (effect.IsActiveAndEnabled) Particles(effect);
         }
+        shotFlashes.Collect(world, dt, builder.Target);
         ForgetRemoved();
     }
 
