@@ -183,9 +183,18 @@ public static class HudBuilder
         ui.pausePanel = panel.Add(new Image { color = new Color32(4, 8, 14, 200), sprite = null });
         Label(panel, "Title", Centre, new Vector2(0f, 150f), new Vector2(600f, 80f), "PAUSED", 56, TextAnchor.MiddleCenter).bold = true;
         ui.resumeBtn = MenuButton(panel, "ResumeButton", "Resume", new Vector2(0f, 40f), controller.ResumeGame);
-        ui.restartBtn = MenuButton(panel, "RestartButton", "Restart", new Vector2(0f, -50f), null);
+        ui.restartBtn = MenuButton(panel, "RestartButton", "Restart", new Vector2(0f, -50f), () => Restart(controller));
         ui.quitBtn = MenuButton(panel, "QuitButton", "Quit", new Vector2(0f, -140f), controller.QuitGame);
         panel.SetActive(false);
+    }
+
+    /// <summary>Plays the level again from its start, resetting the level state as every scene load does.</summary>
+    private static void Restart(GameControllerScript controller)
+    {
+        var world = controller.World;
+        GameControllerScript.resetLevelStateForSceneLoad();
+        world.Time.TimeScale = 1f;
+        world.Scenes.LoadScene(world.Scenes.ActiveSceneIndex);
     }
 
     private static Button MenuButton(SceneObject panel, string name, string caption, Vector2 position, Action? onClick)

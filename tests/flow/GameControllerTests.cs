@@ -127,6 +127,21 @@ public sealed class GameControllerTests
         Assert.False(level.Hud.pausePanel.SceneObject.ActiveSelf);
     }
 
+    [Fact]
+    public void Restart_on_the_pause_panel_plays_the_level_again_with_time_running()
+    {
+        using var level = new LevelFixture(record: Record());
+        level.Frames(2);
+        var first = level.Controller;
+        first.PauseGame();
+        GameControllerScript.numberOfEnemyKilled = 5;
+        level.Hud.restartBtn!.onClick.Invoke();
+        level.Frames(2);
+        Assert.Equal((1f, 0), (level.World.Time.TimeScale, GameControllerScript.numberOfEnemyKilled));
+        Assert.NotSame(first, level.Controller);
+        Assert.False(level.Controller.isPaused);
+    }
+
     [Theory]
     [InlineData(350, 500, 70f)]
     [InlineData(600, 500, 120f)]
