@@ -1,8 +1,6 @@
 using System.Collections;
-using System.Numerics;
 using Zorvane.Platform.Animation;
 using Zorvane.Platform.Navigation;
-using Zorvane.Platform.Physics;
 using Zorvane.Platform.Scene;
 
 namespace Zorvane.Game.Enemies;
@@ -58,33 +56,14 @@ public sealed class EnemyMovementScript : Component
             StartSequence(getUp());
             return;
         }
-        if (enemyAttackScript is not null) enemyAttackScript.enabled = true;
-        if (aggroDetection is not null) aggroDetection.OnPlayerComeClose += OnPlayerComeClose;
-        getUped = true;
+        JoinIn();
         setUpAnimator();
     }
 
     protected override void LateUpdate()
     {
         if (!getUped) return;
-        var chased = target is { Exists: true } ? target : null;
-        if (chased is not null && navMeshAgent is { enabled: true } agent)
-        {
-            agent.SetDestination(chased.Position);
-            agent.speed = World.Random.Range(0.5f, meshAgentSpeedMax);
-            AnimateCharacter(agent.velocity.Length(), 0f);
-        }
-        else
-        {
-            AnimateCharacter(0f, 0f);
-            if (chased is not null) FaceTarget(chased);
-        }
-
-        if (chased is not null && enemyAttackScript is not null &&
-            Vector3.Distance(Position, chased.Position) < enemyAttackScript.attackRange - 0.1f)
-        {
-            FaceTarget(chased);
-        }
+        AnimateCharacter(EnemyChase.Step(this, target, navMeshAgent, meshAgentSpeedMax, enemyAttackScript), 0f);
     }
 
     public void AnimateCharacter(float forward, float strafe)
@@ -113,16 +92,17 @@ public sealed class EnemyMovementScript : Component
 
     private void OnAggro(SceneObject newTarget) => target = newTarget;
 
-    /// <summary>Turns about the vertical axis only, looking at the target as if it stood at this height.</summary>
-    private void FaceTarget(SceneObject chased)
-    {
-        var at = chased.Position;
-        SceneObject.LookAt(new Vector3(at.X, Position.Y, at.Z));
-    }
-
     /// <summary>Close contact changes nothing for a walker: it already faces whoever is within reach.</summary>
     private void OnPlayerComeClose(bool isClose)
     {
+    }
+
+    /// <summary>Attacks, listens for close contact and chases from now on.</summary>
+    private void JoinIn()
+    {
+        if (enemyAttackScript is not null) enemyAttackScript.enabled = true;
+        if (aggroDetection is not null) aggroDetection.OnPlayerComeClose += OnPlayerComeClose;
+        getUped = true;
     }
 
     private IEnumerator getUp()
@@ -130,14 +110,10 @@ public sealed class EnemyMovementScript : Component
         setUpAnimator();
         yield return Wait.Seconds(waitToGetUp);
 
-        if (aggroDetection is not null) aggroDetection.enabled = true;
-        if (navMeshAgent is not null) navMeshAgent.enabled = true;
-        if (GetComponent<CapsuleCollider>() is { } body) body.enabled = true;
+        EnemyChase.WakeUp(this, aggroDetection, navMeshAgent);
         yield return Wait.Seconds(0.2f);
 
-        if (enemyAttackScript is not null) enemyAttackScript.enabled = true;
-        if (aggroDetection is not null) aggroDetection.OnPlayerComeClose += OnPlayerComeClose;
-        getUped = true;
+        JoinIn();
     }
 
     /// <summary>

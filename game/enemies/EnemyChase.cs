@@ -1,0 +1,57 @@
+using System.Numerics;
+using Zorvane.Platform.Navigation;
+using Zorvane.Platform.Physics;
+using Zorvane.Platform.Scene;
+
+namespace Zorvane.Game.Enemies;
+
+/// <summary>The chase and the getting up that the walking and the flying enemy share.</summary>
+internal static class EnemyChase
+{
+    /// <summary>
+    /// One frame of the chase. With its agent on, the enemy walks toward the target at a fresh random
+    /// speed; without it, it turns toward the target instead. Within reach it always turns toward it.
+    /// Returns the speed to animate with: 0 while it stands.
+    /// </summary>
+    public static float Step(
+        Component enemy,
+        SceneObject? target,
+        NavMeshAgent? agent,
+        float meshAgentSpeedMax,
+        EnemyAttackScript? attack)
+    {
+        if (target is not { Exists: true } chased) return 0f;
+        float forward = 0f;
+        if (agent is { enabled: true })
+        {
+            agent.SetDestination(chased.Position);
+            agent.speed = enemy.World.Random.Range(0.5f, meshAgentSpeedMax);
+            forward = agent.velocity.Length();
+        }
+        else
+        {
+            FaceTarget(enemy, chased);
+        }
+
+        if (attack is not null && Vector3.Distance(enemy.Position, chased.Position) < attack.attackRange - 0.1f)
+        {
+            FaceTarget(enemy, chased);
+        }
+        return forward;
+    }
+
+    /// <summary>A converted enemy that has lain still long enough: its detection, agent and body come back.</summary>
+    public static void WakeUp(Component enemy, EnemyAggroDetectionScript? aggroDetection, NavMeshAgent? navMeshAgent)
+    {
+        if (aggroDetection is not null) aggroDetection.enabled = true;
+        if (navMeshAgent is not null) navMeshAgent.enabled = true;
+        if (enemy.GetComponent<CapsuleCollider>() is { } body) body.enabled = true;
+    }
+
+    /// <summary>Turns about the vertical axis only, looking at the target as if it stood at this height.</summary>
+    private static void FaceTarget(Component enemy, SceneObject chased)
+    {
+        var at = chased.Position;
+        enemy.SceneObject.LookAt(new Vector3(at.X, enemy.Position.Y, at.Z));
+    }
+}
