@@ -5,7 +5,7 @@ using Zorvane.Platform.Scene;
 
 namespace Zorvane.Game.Enemies;
 
-/// <summary>The chase and the getting up that the walking and the flying enemy share.</summary>
+/// <summary>The chase, the attack pose and the getting up that the walking and the flying enemy share.</summary>
 internal static class EnemyChase
 {
     /// <summary>
@@ -39,6 +39,10 @@ internal static class EnemyChase
         }
         return forward;
     }
+
+    /// <summary>The attack pose plays while attacking, except for a gunner on the move.</summary>
+    public static bool ShowsAttack(EnemyShootingScript? enemyShooting, float forward, bool attack) =>
+        attack && !(enemyShooting is not null && forward != 0f);
 
     /// <summary>A converted enemy that has lain still long enough: its detection, agent and body come back.</summary>
     public static void WakeUp(Component enemy, EnemyAggroDetectionScript? aggroDetection, NavMeshAgent? navMeshAgent)

@@ -78,8 +78,7 @@ public sealed class EnemyFlyingMovementScript : Component
         animator.SetBool(animations.groundedBool, true);
         animator.SetBool(animations.jumpBool, false);
         animator.SetFloat(animations.animSpeed, animSpeedValue);
-        bool walkingGunner = enemyShooting is not null && forward != 0f;
-        animator.SetBool(animations.attackBool, !walkingGunner && attack);
+        animator.SetBool(animations.attackBool, EnemyChase.ShowsAttack(enemyShooting, forward, attack));
     }
 
     private void OnAggro(SceneObject newTarget) => target = newTarget;

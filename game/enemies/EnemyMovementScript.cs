@@ -85,9 +85,7 @@ public sealed class EnemyMovementScript : Component
             animator.SetBool(animations.jumpBool, false);
             animator.SetBool(animations.groundedBool, true);
         }
-        // A gunner does not play its attack while it walks.
-        bool walkingGunner = enemyShooting is not null && forward != 0f;
-        animator.SetBool(animations.attackBool, !walkingGunner && attack);
+        animator.SetBool(animations.attackBool, EnemyChase.ShowsAttack(enemyShooting, forward, attack));
     }
 
     private void OnAggro(SceneObject newTarget) => target = newTarget;

@@ -56,16 +56,17 @@ public sealed class EnemySpawingEndlessScript : Component
 
     protected override void Start()
     {
-        sc = World.FindWithTag("SoundController")?.GetComponent<SoundController>();
-        levelController = SpawnerSupport.FindLevel(this);
-        swapingDelay = SpawnerSupport.CheckedDelay(this, swapingDelay);
+        SpawnerSupport.StartUp(
+            this,
+            ref swapingDelay,
+            awardsList,
+            availableAwardTypes,
+            awardsAvailableList,
+            out sc,
+            out levelController,
+            out maxNumberOfEnemyAtTheTime,
+            out zaribToMakeEnemyKilledAwardAtScene);
         waitingSecond = Wait.Seconds(swapingDelay);
-
-        availableAwardTypes.Clear();
-        if (levelController is not null) availableAwardTypes.AddRange(levelController.awardTypesGenerateOnTheLevel);
-        maxNumberOfEnemyAtTheTime = SpawnerSupport.MaxAlive(levelController);
-        zaribToMakeEnemyKilledAwardAtScene = SpawnerSupport.Zarib(this, levelController);
-        SpawnerSupport.FillAllowedAwards(awardsList, availableAwardTypes, awardsAvailableList);
 
         if (enemiesPrefab is not { Length: > 0 })
         {
@@ -95,11 +96,7 @@ public sealed class EnemySpawingEndlessScript : Component
 
             var enemy = World.Instantiate(template!, point, rotation);
             SpawnerSupport.SetDetection(enemy, !waitForPlayers);
-            if (generateEffects is { Length: > 0 })
-            {
-                spawnedDecal = SpawnerSupport.ShowEffect(this, generateEffects, spawnedDecal, SpawnerSupport.EffectPoint(this));
-            }
-            SpawnerSupport.PlaySound(this, sc, soundsSetting);
+            SpawnerSupport.ShowEffectAndSound(this, generateEffects, ref spawnedDecal, sc, soundsSetting);
 
             int n = numberEnemyCreated;
             if (awardsAvailableList.Count > 0 && n % 2 == 0)
@@ -148,9 +145,8 @@ public sealed class EnemySpawingEndlessScript : Component
     {
         int s = awardsAvailableList.Count;
         if (s == 0) return;
-        int zarib = zaribToMakeEnemyKilledAwardAtScene;
         int index;
-        if (n >= zarib && n % zarib == 0) index = World.Random.Range(1, s);
+        if (SpawnerSupport.IsAwardTurn(n, zaribToMakeEnemyKilledAwardAtScene)) index = World.Random.Range(1, s);
         else if (n % 4 == 0) index = 0;
         else if (n % 5 == 0) index = 1;
         else if (s >= 3 && n % 9 == 0) index = 2;

@@ -72,16 +72,17 @@ public sealed class EnemySpawingScript : Component
 
     protected override void Start()
     {
-        sc = World.FindWithTag("SoundController")?.GetComponent<SoundController>();
-        levelController = SpawnerSupport.FindLevel(this);
-        swapingDelay = SpawnerSupport.CheckedDelay(this, swapingDelay);
+        SpawnerSupport.StartUp(
+            this,
+            ref swapingDelay,
+            awardsList,
+            availableAwardTypes,
+            awardsAvailableList,
+            out sc,
+            out levelController,
+            out maxNumberOfEnemyAtTheTime,
+            out zaribToMakeEnemyKilledAwardAtScene);
         waitingSecond = Wait.Seconds(swapingDelay);
-
-        availableAwardTypes.Clear();
-        if (levelController is not null) availableAwardTypes.AddRange(levelController.awardTypesGenerateOnTheLevel);
-        maxNumberOfEnemyAtTheTime = SpawnerSupport.MaxAlive(levelController);
-        zaribToMakeEnemyKilledAwardAtScene = SpawnerSupport.Zarib(this, levelController);
-        SpawnerSupport.FillAllowedAwards(awardsList, availableAwardTypes, awardsAvailableList);
 
         player = World.FindWithTag("Player");
         if (enemyType > 6) return;
@@ -173,16 +174,9 @@ public sealed class EnemySpawingScript : Component
         }
     }
 
-    private bool IsAwardTurn(int n) => n >= zaribToMakeEnemyKilledAwardAtScene && n % zaribToMakeEnemyKilledAwardAtScene == 0;
+    private bool IsAwardTurn(int n) => SpawnerSupport.IsAwardTurn(n, zaribToMakeEnemyKilledAwardAtScene);
 
-    private void ShowEffect()
-    {
-        if (generateEffects is { Length: > 0 })
-        {
-            spawnedDecal = SpawnerSupport.ShowEffect(this, generateEffects, spawnedDecal, SpawnerSupport.EffectPoint(this));
-        }
-        SpawnerSupport.PlaySound(this, sc, soundsSetting);
-    }
+    private void ShowEffect() => SpawnerSupport.ShowEffectAndSound(this, generateEffects, ref spawnedDecal, sc, soundsSetting);
 
     /// <summary>Spawn sounds of both spawner classes.</summary>
     public sealed class SoundSetting

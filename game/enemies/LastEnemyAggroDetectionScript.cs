@@ -80,15 +80,7 @@ public sealed class LastEnemyAggroDetectionScript : Component
     public void lastUpdate()
     {
         if (FindPlayerAllTheTime || playerTarget is not { Exists: true } target) return;
-        if (!playerInRange)
-        {
-            OnAggro(target);
-            return;
-        }
-        var physics = World.GetSystem<PhysicsSystem>();
-        if (physics is null) return;
-        var direction = SceneObject.TransformDirection(target.Position - Position);
-        if (physics.SphereCast(Position, 5f, direction, out _, 30f, layerMask)) OnAggro(target);
+        if (TargetSearch.MayReannounce(this, target, playerInRange, layerMask)) OnAggro(target);
     }
 
     private void getAllTargetInScene()

@@ -14,6 +14,33 @@ internal static class SpawnerSupport
 {
     public const float DefaultDelay = 4f;
 
+    /// <summary>
+    /// What both spawners read when they start, in this order: the sound controller, the level (its
+    /// cap, its reward interval and the pickup kinds it allows), and a usable spawn delay.
+    /// </summary>
+    public static void StartUp(
+        Component spawner,
+        ref float swapingDelay,
+        List<Template> awardsList,
+        List<AwardType> availableAwardTypes,
+        List<Template> awardsAvailableList,
+        out SoundController? sc,
+        out LevelControllerScript? levelController,
+        out int maxNumberOfEnemyAtTheTime,
+        out int zaribToMakeEnemyKilledAwardAtScene)
+    {
+        var world = spawner.World;
+        sc = world.FindWithTag("SoundController")?.GetComponent<SoundController>();
+        levelController = FindLevel(spawner);
+        swapingDelay = CheckedDelay(spawner, swapingDelay);
+
+        availableAwardTypes.Clear();
+        if (levelController is not null) availableAwardTypes.AddRange(levelController.awardTypesGenerateOnTheLevel);
+        maxNumberOfEnemyAtTheTime = MaxAlive(levelController);
+        zaribToMakeEnemyKilledAwardAtScene = Zarib(spawner, levelController);
+        FillAllowedAwards(awardsList, availableAwardTypes, awardsAvailableList);
+    }
+
     /// <summary>Counted by tag at every attempt: a killed enemy frees its place as soon as it is retagged.</summary>
     public static int LiveEnemies(World world) => world.Tags.Count("enemy");
 
@@ -54,6 +81,9 @@ internal static class SpawnerSupport
         }
     }
 
+    /// <summary>Every enemy whose creation index is a non-zero multiple of the level's interval earns a random reward.</summary>
+    public static bool IsAwardTurn(int n, int zarib) => n >= zarib && n % zarib == 0;
+
     public static void SetDetection(SceneObject enemy, bool findPlayerAllTheTime)
     {
         if (enemy.GetComponentInChildren<EnemyAggroDetectionScript>(includeInactive: true) is { } detection)
@@ -83,6 +113,19 @@ internal static class SpawnerSupport
         var chosen = effects[world.Random.Range(0, effects.Length)];
         if (chosen is null) return null;
         return world.Instantiate(chosen, point, MathX.LookRotation(point), spawner.SceneObject);
+    }
+
+    /// <summary>A new enemy's arrival: the effect, when the spawner has any, then the sound.</summary>
+    public static void ShowEffectAndSound(
+        Component spawner,
+        Template?[]? effects,
+        ref SceneObject? spawnedDecal,
+        SoundController? sc,
+        EnemySpawingScript.SoundSetting settings)
+    {
+        // The offset is drawn only for an effect that will be shown, so the draws stay in step.
+        if (effects is { Length: > 0 }) spawnedDecal = ShowEffect(spawner, effects, spawnedDecal, EffectPoint(spawner));
+        PlaySound(spawner, sc, settings);
     }
 
     public static void PlaySound(Component spawner, SoundController? sc, EnemySpawingScript.SoundSetting settings)

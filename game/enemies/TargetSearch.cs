@@ -1,9 +1,10 @@
 using System.Numerics;
+using Zorvane.Platform.Physics;
 using Zorvane.Platform.Scene;
 
 namespace Zorvane.Game.Enemies;
 
-/// <summary>The candidate gathering and nearest choice that every enemy detection shares.</summary>
+/// <summary>The candidate gathering, nearest choice and sight re-announce that the enemy detections share.</summary>
 internal static class TargetSearch
 {
     public const string PlayerTag = "Player";
@@ -48,6 +49,18 @@ internal static class TargetSearch
             }
         }
         return best;
+    }
+
+    /// <summary>
+    /// Whether a held target is announced again: always while the player is not marked in range,
+    /// otherwise only when a wide cast toward it hits something on the sight layers.
+    /// </summary>
+    public static bool MayReannounce(Component detection, SceneObject target, bool playerInRange, LayerMask layerMask)
+    {
+        if (!playerInRange) return true;
+        if (detection.World.GetSystem<PhysicsSystem>() is not { } physics) return false;
+        var direction = detection.SceneObject.TransformDirection(target.Position - detection.Position);
+        return physics.SphereCast(detection.Position, 5f, direction, out _, 30f, layerMask);
     }
 
     private static void AddIfInRange(Vector3 from, float? range, SceneObject candidate, List<SceneObject> into)
