@@ -131,7 +131,7 @@ public sealed class LightingShader : IDisposable
 
             float ndl = max(dot(n, sunDirection), 0.0);
             vec3 h = normalize(sunDirection + v);
-            float spec = pow(max(dot(n, h), 0.0), 40.0) * 0.35 * step(0.0, ndl);
+            float highlight = pow(max(dot(n, h), 0.0), 40.0) * 0.35 * step(0.0, ndl);
             vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
             vec3 light = ambient + sunColor * ndl;
 
@@ -145,7 +145,7 @@ public sealed class LightingShader : IDisposable
             }
 
             float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * 0.15;
-            vec3 color = albedo * light + sunColor * spec + skyAmbient * rim + emission + fragExtra.rgb;
+            vec3 color = albedo * light + sunColor * highlight + skyAmbient * rim + emission + fragExtra.rgb;
             color = sqrt(tonemap(color));
 
             float distance = length(viewPosition - fragPosition);
