@@ -1,6 +1,6 @@
-using System.Globalization;
 using System.Runtime.Serialization;
 using Zorvane.Platform.Scene;
+using Zorvane.Platform.Storage;
 
 namespace Zorvane.Game.Flow;
 
@@ -50,7 +50,6 @@ public static class SaveSystem
         ArgumentNullException.ThrowIfNull(folder);
 
         string path = PathIn(folder);
-        string temporary = path + ".tmp";
         try
         {
             if (folder.Length > 0)
@@ -58,18 +57,12 @@ public static class SaveSystem
                 Directory.CreateDirectory(folder);
             }
 
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                NrbfRecordWriter.Write(stream, data);
-                stream.Flush(flushToDisk: true);
-            }
-
-            File.Move(temporary, path, overwrite: true);
+            AtomicFile.WriteAllBytes(path, NrbfRecordWriter.ToBytes(data));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log(log, $"Could not save {path}: {e.Message}. The previous save is kept.");
-            DeleteQuietly(temporary);
+            DeleteQuietly(path + ".tmp");
         }
     }
 
@@ -119,7 +112,7 @@ public static class SaveSystem
     {
         try
         {
-            string aside = MoveAside(path, reason);
+            string aside = AtomicFile.MoveAside(path, reason);
             Log(log, $"{path} {problem}; moved it to {aside} and treating the save as missing.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -128,21 +121,6 @@ public static class SaveSystem
             // next save over this file too; starting over beats failing every launch.
             Log(log, $"{path} {problem} and could not be moved aside ({e.Message}); treating the save as missing.");
         }
-    }
-
-    // Names carry the time so a later bad file never replaces an earlier one
-    // that someone may still want to recover; a number settles same-second clashes.
-    private static string MoveAside(string path, string reason)
-    {
-        string stem = $"{path}.{reason}-{DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)}";
-        string aside = stem;
-        for (int number = 2; File.Exists(aside) || Directory.Exists(aside); number++)
-        {
-            aside = $"{stem}-{number}";
-        }
-
-        File.Move(path, aside, overwrite: false);
-        return aside;
     }
 
     private static void DeleteQuietly(string path)

@@ -19,7 +19,7 @@ public static class AtomicFile
     {
         string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
         string target = $"{path}.{reason}-{stamp}";
-        for (int n = 2; File.Exists(target); n++) target = $"{path}.{reason}-{stamp}-{n}";
+        for (int n = 2; File.Exists(target) || Directory.Exists(target); n++) target = $"{path}.{reason}-{stamp}-{n}";
         File.Move(path, target);
         return target;
     }
