@@ -49,14 +49,9 @@ public static class DesktopHost
             world.Log.Error($"There is no scene with index {scene}.");
             return 2;
         }
-        InputTimeline? timeline;
-        try
+        if (!InputTimeline.TryLoad(options.InputFile, out var timeline, out string? error))
         {
-            timeline = options.InputFile is null ? null : InputTimeline.Load(options.InputFile);
-        }
-        catch (Exception e) when (e is IOException or FormatException or UnauthorizedAccessException)
-        {
-            world.Log.Error($"The input file {options.InputFile} cannot be used: {e.Message}");
+            world.Log.Error(error!);
             return 2;
         }
         world.Scenes.LoadNow(scene);

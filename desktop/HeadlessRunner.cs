@@ -24,14 +24,9 @@ public static class HeadlessRunner
             output.WriteLine($"There is no scene with index {scene}.");
             return 2;
         }
-        InputTimeline? timeline;
-        try
+        if (!InputTimeline.TryLoad(options.InputFile, out var timeline, out string? error))
         {
-            timeline = options.InputFile is null ? null : InputTimeline.Load(options.InputFile);
-        }
-        catch (Exception e) when (e is IOException or FormatException or UnauthorizedAccessException)
-        {
-            output.WriteLine($"The input file {options.InputFile} cannot be used: {e.Message}");
+            output.WriteLine(error!);
             return 2;
         }
         world.Scenes.LoadNow(scene);

@@ -54,6 +54,24 @@ public sealed class InputTimeline
 
     public static InputTimeline Load(string path) => Parse(File.ReadAllText(path));
 
+    /// <summary>The timeline of the command line's input file, if one was named; false with a reason when it cannot be used.</summary>
+    public static bool TryLoad(string? path, out InputTimeline? timeline, out string? error)
+    {
+        timeline = null;
+        error = null;
+        if (path is null) return true;
+        try
+        {
+            timeline = Load(path);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or FormatException or UnauthorizedAccessException)
+        {
+            error = $"The input file {path} cannot be used: {e.Message}";
+            return false;
+        }
+    }
+
     /// <summary>Feeds what frame <paramref name="frame"/> holds into the world's input, before that frame is stepped.</summary>
     public void Apply(World world, int frame)
     {

@@ -17,19 +17,18 @@ internal sealed class ShotFlashes
     private static readonly Vector4 BulletColour = new(1f, 0.82f, 0.45f, 1f);
     private static readonly Vector4 LaserColour = new(0.45f, 0.95f, 1f, 1f);
 
-    private readonly Dictionary<Weapon, bool> cycling = [];
+    private Weapon? watched;
+    private bool watchedWasCycling;
     private readonly List<Shot> shots = [];
 
     public void Collect(World world, float dt, RenderList list)
     {
-        foreach (var player in world.Tags.All("Player"))
-        {
-            if (player.GetComponent<WeaponHandler>()?.currentweapon is not { } weapon) continue;
-            bool now = weapon.resetingCartridge;
-            bool before = cycling.GetValueOrDefault(weapon);
-            cycling[weapon] = now;
-            if (now && !before) shots.Add(ShotOf(weapon));
-        }
+        var weapon = world.FindWithTag("Player")?.GetComponent<WeaponHandler>()?.currentweapon;
+        bool now = weapon is { resetingCartridge: true };
+        // A weapon just taken in hand starts from its own state, not the last weapon's.
+        bool before = weapon == watched && watchedWasCycling;
+        (watched, watchedWasCycling) = (weapon, now);
+        if (weapon is not null && now && !before) shots.Add(ShotOf(weapon));
 
         for (int i = shots.Count - 1; i >= 0; i--)
         {
@@ -46,9 +45,6 @@ internal sealed class ShotFlashes
             if (left <= 0f) shots.RemoveAt(i);
             else shots[i] = shot with { Left = left };
         }
-
-        // Weapons that are gone (a scene change) leave the table with them.
-        if (cycling.Count > 16) cycling.Clear();
     }
 
     private static Shot ShotOf(Weapon weapon)

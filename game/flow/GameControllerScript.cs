@@ -64,6 +64,8 @@ public sealed class GameControllerScript : Component
 
     public AudioListener? listener { get; set; }
 
+    private InputSystem? inputSystem;
+
     public ThirdPersonInputScript? userInput => playerObject?.GetComponent<ThirdPersonInputScript>();
 
     public WeaponHandler? weaponHandler => playerObject?.GetComponent<WeaponHandler>();
@@ -119,6 +121,7 @@ public sealed class GameControllerScript : Component
     protected override void Start()
     {
         listener = FindListener();
+        inputSystem = World.GetSystem<InputSystem>();
         lc = World.FindWithTag("LevelController")?.GetComponentInChildren<LevelControllerScript>();
         LoadSaveRecord();
 
@@ -169,7 +172,7 @@ public sealed class GameControllerScript : Component
         }
 
         // The phone's Back key pauses; on the desktop Escape plays that part.
-        if (World.GetSystem<InputSystem>() is { } inputSystem
+        if (inputSystem is not null
             && inputSystem.Platform is RuntimePlatform.Android or RuntimePlatform.Desktop
             && inputSystem.GetKeyDown(Key.Escape))
         {
