@@ -118,7 +118,7 @@ public sealed class TrainingGroundTests
     {
         using var scene = new ShippedScene();
         Assert.Equal((0, 0), (GameControllerScript.numberOfGrenade, GameControllerScript.numberOfDynamite));
-        scene.Play("1-120 stick move -1 0\n121-360 stick move 1 0\n", 360);
+        scene.Play("1-60 stick move 0 1\n61-140 stick move -1 0\n141-380 stick move 1 0\n", 380);
         Assert.Equal((2, 2), (GameControllerScript.numberOfGrenade, GameControllerScript.numberOfDynamite));
     }
 
