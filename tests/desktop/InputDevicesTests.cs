@@ -45,7 +45,7 @@ public sealed class InputDevicesTests : IDisposable
 
     private void Frame()
     {
-        feed.Poll(input, ui, 1280, 720);
+        feed.Poll(world, 1280, 720, overlayOpen: false);
         world.Step(1f / 60f);
     }
 
