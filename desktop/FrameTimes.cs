@@ -22,13 +22,20 @@ public sealed class FrameTimes
 
     public double Max { get; private set; }
 
-    /// <summary>The first frame's time: the stall a player sees when a level appears.</summary>
+    /// <summary>Frames counted as the opening of a run, when a level has just appeared.</summary>
+    public const int OpeningFrames = 10;
+
+    /// <summary>The first frame's time.</summary>
     public double First { get; private set; }
+
+    /// <summary>The slowest of the opening frames: the stall a player sees when a level appears.</summary>
+    public double OpeningMax { get; private set; }
 
     public void Add(double milliseconds)
     {
         if (!double.IsFinite(milliseconds) || milliseconds < 0) milliseconds = 0;
         if (Count == 0) First = milliseconds;
+        if (Count < OpeningFrames && milliseconds > OpeningMax) OpeningMax = milliseconds;
         Count++;
         if (milliseconds > Max) Max = milliseconds;
         buckets[Bucket(milliseconds)]++;

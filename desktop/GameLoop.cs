@@ -99,7 +99,7 @@ public sealed class GameLoop : IDisposable
 
     /// <summary>The one line that ends a run with a frame limit.</summary>
     public string Summary() => string.Create(CultureInfo.InvariantCulture,
-        $"scene {World.Scenes.ActiveSceneIndex} '{World.Scenes.ActiveSceneName}': {Frame} frames, median {Times.Median:0.000} ms, max {Times.Max:0.000} ms per frame, {World.ExceptionCount} exceptions; loading {LoadingMilliseconds:0} ms, first frame {Times.First:0.000} ms");
+        $"scene {World.Scenes.ActiveSceneIndex} '{World.Scenes.ActiveSceneName}': {Frame} frames, median {Times.Median:0.000} ms, max {Times.Max:0.000} ms per frame, {World.ExceptionCount} exceptions; loading {LoadingMilliseconds:0} ms, first frame {Times.First:0.000} ms, slowest of the first {FrameTimes.OpeningFrames} {Times.OpeningMax:0.000} ms");
 
     public void Dispose() => World.Dispose();
 }
