@@ -19,9 +19,11 @@ public sealed class GameLoop : IDisposable
     private readonly LaunchOptions options;
     private readonly TextWriter output;
     private readonly InputTimeline? timeline;
+    private readonly Stopwatch sinceStart;
 
-    private GameLoop(LaunchOptions options, TextWriter output, World world, InputTimeline? timeline)
+    private GameLoop(LaunchOptions options, TextWriter output, World world, InputTimeline? timeline, Stopwatch sinceStart)
     {
+        this.sinceStart = sinceStart;
         this.options = options;
         this.output = output;
         this.timeline = timeline;
@@ -35,7 +37,7 @@ public sealed class GameLoop : IDisposable
 
     public FrameTimes Times { get; } = new();
 
-    /// <summary>Milliseconds from the world's creation until the first frame could start.</summary>
+    /// <summary>Milliseconds from the world's creation until the first frame began, the host's own warm-up included.</summary>
     public double LoadingMilliseconds { get; private set; }
 
     /// <summary>
@@ -69,7 +71,7 @@ public sealed class GameLoop : IDisposable
         // player sees is not also the one that builds the level; a pause frame is just as still.
         world.Step(0f);
         exitCode = 0;
-        return new GameLoop(options, output, world, timeline) { LoadingMilliseconds = loading.Elapsed.TotalMilliseconds };
+        return new GameLoop(options, output, world, timeline, loading);
     }
 
     /// <summary>Runs frames until the limit (--frames, or <paramref name="frameLimit"/>), a quit or a closed window; returns the exit code.</summary>
@@ -78,6 +80,7 @@ public sealed class GameLoop : IDisposable
         var app = World.GetSystem<AppServices>();
         int limit = options.Frames ?? frameLimit ?? int.MaxValue;
         var clock = new Stopwatch();
+        if (Frame == 0) LoadingMilliseconds = sinceStart.Elapsed.TotalMilliseconds;
         while (Frame < limit && !front.CloseRequested && app?.QuitRequested != true)
         {
             clock.Restart();
