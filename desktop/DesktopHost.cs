@@ -75,8 +75,8 @@ public sealed class DesktopHost : IHostFrontEnd, IDisposable
         host.WarmUp(loop.World);
         warmUp.Wait();
 
-        var benchOptions = options.BenchRender && options.Frames is null ? BenchFrames + BenchWarmUp : (int?)null;
-        int exit = loop.Run(host, benchOptions);
+        var benchFrames = options.BenchRender && options.Frames is null ? BenchFrames + BenchWarmUp : (int?)null;
+        int exit = loop.Run(host, benchFrames);
         if (options.BenchRender) host.ReportBench();
         // A plain game exits 0 however it went; runs with a frame limit are checks and report exceptions.
         return exit;
