@@ -22,7 +22,7 @@ public sealed class World : IDisposable
     private readonly HookList physicsHooks = new();
     private readonly HookList lateHooks = new();
     private readonly HookList ikHooks = new();
-    private readonly List<(SceneObject Target, float Due)> delayedRemovals = [];
+    private readonly List<(SceneObject Target, double Due)> delayedRemovals = [];
     private readonly List<SceneObject> removalsThisFrame = [];
     private readonly List<WorldSystem> systems = [];
 
