@@ -42,6 +42,8 @@ public sealed class NavCrowd
 
     public NavGrid Grid { get; }
 
+    internal NavNeighbourGrid Neighbours => neighbours;
+
     public IReadOnlyList<NavAgent> Agents => agents;
 
     /// <summary>Searches started per step; agents beyond it keep their old path a little longer.</summary>
