@@ -23,7 +23,7 @@ public sealed class SceneFileBuilder(TemplateLibrary templates)
     private const string What = "scene file";
     private const string WhenRefused = "the level is not built";
 
-    private static readonly HashSet<string> ObjectFields = new(StringComparer.Ordinal) { "template", "name", "position", "rotation", "scale", "active", "values" };
+    private static readonly HashSet<string> ObjectFields = new(StringComparer.OrdinalIgnoreCase) { "template", "name", "position", "rotation", "scale", "active", "values" };
 
     public static SceneFile Read(string path)
     {

@@ -96,11 +96,20 @@ public sealed class DesignerFile : IDisposable
         foreach (var line in problems) log.Warning(line);
     }
 
-    /// <summary>The field of an object, or false when the owner is not an object or has no such field.</summary>
+    /// <summary>
+    /// The field of an object, or false when the owner is not an object or has no such field. The
+    /// name as written wins; failing that, one that differs only in case ("Position") counts too.
+    /// </summary>
     public static bool TryField(JsonElement owner, string field, out JsonElement value)
     {
         value = default;
-        return owner.ValueKind == JsonValueKind.Object && owner.TryGetProperty(field, out value);
+        if (owner.ValueKind != JsonValueKind.Object) return false;
+        if (owner.TryGetProperty(field, out value)) return true;
+        foreach (var property in owner.EnumerateObject())
+        {
+            if (string.Equals(property.Name, field, StringComparison.OrdinalIgnoreCase)) value = property.Value;
+        }
+        return value.ValueKind != JsonValueKind.Undefined;
     }
 
     /// <summary>A text value; a broken escape (read as U+FFFD) makes it unreadable.</summary>

@@ -28,7 +28,7 @@ public sealed class SceneFileBuilderTests : IDisposable
             { "name": "t", "objects": [
               { "template": "GameController", "values": { "GameControllerScript": { "level": 7, "timeSpecAttack": 12.5, "playerObject": "@Hero" } } },
               { "template": "LevelController", "values": { "LevelControllerScript": { "numberOfDoorLockes": 1, "moneyStack": true } } },
-              { "template": "Player", "name": "Hero", "position": [1, 2, 3] }
+              { "template": "Player", "Name": "Hero", "Position": [1, 2, 3] }
             ] }
             """);
         var controller = world.FindWithTag("GameController")!.GetComponent<GameControllerScript>()!;
