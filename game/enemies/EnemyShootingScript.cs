@@ -78,7 +78,7 @@ public sealed class EnemyShootingScript : Component
         }
     }
 
-    /// <summary>One shot at <paramref name="targetT"/>, for the caller to host; nothing is fired while a shot or reload is under way.</summary>
+    /// <summary>One shot at <paramref name="targetT"/>, for the caller to host; nothing is fired unless <see cref="ReadyToFire"/>.</summary>
     public IEnumerator shootingAttack(SceneObject? targetT, HealthScript? healthTarget)
     {
         this.targetT = targetT;
