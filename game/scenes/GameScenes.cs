@@ -25,18 +25,6 @@ public static class GameScenes
         return list;
     }
 
-    private static Action<World> FromFile(SceneFileBuilder builder, string path) => world =>
-    {
-        SceneFile scene;
-        try
-        {
-            scene = SceneFileBuilder.Read(path);
-        }
-        catch (Exception e) when (e is IOException or System.Text.Json.JsonException or InvalidDataException or UnauthorizedAccessException)
-        {
-            world.Log.Error($"The scene file {path} cannot be read: {e.Message}");
-            return;
-        }
-        builder.Build(world, scene);
-    };
+    /// <summary>The file is read each time the scene loads, so a designer sees an edit on the next load.</summary>
+    private static Action<World> FromFile(SceneFileBuilder builder, string path) => world => builder.Build(world, SceneFileBuilder.Read(path));
 }
