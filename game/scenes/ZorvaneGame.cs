@@ -55,6 +55,7 @@ public static class ZorvaneGame
         world.AddSystem(new WebService());
         world.AddSystem(new AdsService());
         world.AddSystem(new PurchaseService());
+        world.AddSystem(new Fight.FightEvents());
     }
 
     public sealed class Setup

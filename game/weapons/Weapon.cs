@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Zorvane.Game.Camera;
+using Zorvane.Game.Fight;
 using Zorvane.Game.Flow;
 using Zorvane.Game.Health;
 using Zorvane.Platform.Animation;
@@ -318,10 +319,13 @@ public sealed class Weapon : Component
             projectileGun.fastShooting(hit, nearestEnemyHitDir);
         }
 
+        // Announced before the damage, so a listener hears of the shot before the hit or kill it caused.
+        FightEvents.Of(World)?.Raise(new ShotFired(owner?.SceneObject, weaponSetting.bulletSpawn.Position, hit.point, hit.SceneObject,
+            weaponSetting.isLaserGun, weaponType, ByPlayer: true));
         if (hit.SceneObject is { } victim && Array.IndexOf(DamageableTags, victim.Tag) >= 0
             && victim.GetComponent<HealthScript>() is { } health)
         {
-            health.takeDamage(WeaponDamage, hit.point);
+            health.takeDamage(WeaponDamage, hit.point, new DamageSource(owner?.SceneObject, ByPlayer: true, hit.normal));
         }
 
         if (!weaponSetting.isLaserGun && !weaponSetting.isProjectileGun) EjectShell();
