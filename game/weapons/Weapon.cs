@@ -90,6 +90,15 @@ public sealed class Weapon : Component
 
     public Ray downShootRay { get; set; }
 
+    /// <summary>
+    /// The enemy the aim fan chose this frame: the one a shot fired now hits. Null when no enemy is
+    /// in the fan, or the weapon is not in the hand.
+    /// </summary>
+    public SceneObject? ChosenEnemy => equipped && nearestEnemyHit.collider is { } struck && struck.SceneObject.Tag == "enemy" ? struck.SceneObject : null;
+
+    /// <summary>Where the central shot ray ends this frame: what its cast struck, or the end of the weapon's reach.</summary>
+    public Vector3 CentralRayEnd { get; private set; }
+
     /// <summary>The marker placed in the scene for this weapon, or null without a marker template.</summary>
     public SceneObject? Crosshair => crosshair;
 
@@ -269,6 +278,9 @@ public sealed class Weapon : Component
             if (physics is null || castDirections[i].LengthSquared() < 1e-12f) continue;
             physics.SphereCast(origin, weaponSetting.radiusShootRay, castDirections[i], out casts[i], weaponSetting.range, weaponSetting.bulletLayers);
         }
+
+        var central = castDirections[0].LengthSquared() > 1e-12f ? Vector3.Normalize(castDirections[0]) : nearestEnemyHitDir;
+        CentralRayEnd = casts[0].collider is not null ? casts[0].point : origin + central * weaponSetting.range;
 
         int chosen = ChooseAim(casts);
         nearestEnemyHitDir = castDirections[chosen];
