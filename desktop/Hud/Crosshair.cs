@@ -113,7 +113,7 @@ public sealed class Crosshair
         }
         if (!ScreenProjection.TryProject(view, feet, width, height, out var bottom) ||
             !ScreenProjection.TryProject(view, feet + Vector3.UnitY * tall, width, height, out var top)) return;
-        float h = Math.Max(24f * unit, bottom.Y - top.Y);
+        float h = Math.Max(46f * unit, bottom.Y - top.Y);
         float w = h * 0.55f;
         var mid = (top + bottom) * 0.5f;
         var min = mid - new Vector2(w, h) * 0.5f - new Vector2(4f * unit);

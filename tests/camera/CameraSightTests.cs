@@ -1,0 +1,113 @@
+using System.Numerics;
+using Zorvane.Game.Camera;
+using Zorvane.Game.Scenes;
+using Zorvane.Platform.Physics;
+using Zorvane.Tests.Flow;
+using Zorvane.Tests.Scenes;
+
+namespace Zorvane.Tests.CameraRig;
+
+/// <summary>
+/// The camera keeps the commander in view in the shipped scenes: cover and enemies between the
+/// camera and him pull it in, and it goes back to its shoulder once the view is clear.
+/// </summary>
+[Collection(LevelStateCollection.Name)]
+public sealed class CameraSightTests
+{
+    /// <summary>Cover, crates, walls and enemies: what the shipped rig keeps out of the way.</summary>
+    private static readonly LayerMask Blockers = LayerMask.Of(Layers.Walls, Layers.Enemy);
+
+    /// <summary>Whether cover or an enemy hides the commander's chest or hips from the camera.</summary>
+    private static bool Hidden(ShippedScene scene)
+    {
+        var physics = scene.World.GetSystem<PhysicsSystem>()!;
+        var rig = scene.Rig;
+        var camera = scene.Camera.Position;
+        foreach (float height in rig.sight.bodyHeights)
+        {
+            var body = scene.Player.Position + Vector3.UnitY * height;
+            var to = camera - body;
+            float distance = to.Length();
+            if (physics.Raycast(body, to / distance, out var hit, distance, Blockers) && hit.distance > rig.sight.minClearance) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Something between the camera and the commander: the cover or the enemy, set up in its shipped scene.</summary>
+    private static ShippedScene Blocked(string blocker)
+    {
+        if (blocker == "crate")
+        {
+            // A crate of the training ground 1.3 m behind him: low enough to pass under the pivot's
+            // line, high enough to hide his hips and fill the bottom of the screen.
+            var ground = new ShippedScene();
+            ground.PlacePlayer(new Vector3(11.4f, 0f, -3.95f));
+            ground.Step(30);
+            return ground;
+        }
+        var arena = new ShippedScene(GameScenes.Arena);
+        arena.Seconds(2f);
+        var enemy = arena.World.FindAllWithTag("enemy").First(e => e.GetComponent<Game.Enemies.EnemyMovementScript>() is not null);
+        foreach (var part in enemy.GetComponents<Platform.Scene.Component>())
+        {
+            if (part is Game.Enemies.EnemyMovementScript or Game.Enemies.EnemyAttackScript or Game.Enemies.EnemyAggroDetectionScript or Platform.Navigation.NavMeshAgent) part.enabled = false;
+        }
+        arena.PlacePlayer(new Vector3(0f, 0f, -6f));
+        // Standing on the camera's line, 2.2 m behind the commander's right shoulder.
+        enemy.Position = new Vector3(0.65f, 0f, -8.2f);
+        arena.Step(2);
+        return arena;
+    }
+
+    public static TheoryData<string> InTheWay => ["crate", "enemy"];
+
+    [Theory]
+    [MemberData(nameof(InTheWay))]
+    public void Cover_or_an_enemy_between_the_camera_and_the_commander_pulls_the_camera_in_until_he_shows(string blocker)
+    {
+        int HiddenFrames(bool keepView)
+        {
+            using var scene = Blocked(blocker);
+            if (!keepView) scene.Rig.sightLayers = LayerMask.Nothing;
+            int hidden = 0;
+            scene.Play("", 120, _ => hidden += Hidden(scene) ? 1 : 0);
+            return hidden;
+        }
+
+        Assert.True(HiddenFrames(keepView: false) > 100, $"the {blocker} does not stand between the camera and the commander");
+        Assert.Equal(0, HiddenFrames(keepView: true));
+    }
+
+    [Fact]
+    public void Walking_away_from_the_crate_the_camera_eases_back_to_its_shoulder_without_hiding_him()
+    {
+        using var scene = Blocked("crate");
+        int hidden = 0;
+        float nearest = float.MaxValue;
+        scene.Play("60-150 stick move 0 1\n", 360, _ =>
+        {
+            hidden += Hidden(scene) ? 1 : 0;
+            nearest = Math.Min(nearest, scene.Camera.LocalPosition.Length());
+        });
+
+        Assert.Equal(0, hidden);
+        Assert.True(nearest < 3f, $"the camera never came in (nearest {nearest})");
+        var shoulder = scene.Rig.cameraSettings.camPositioningOffsetRight;
+        Assert.True(Vector3.Distance(scene.Camera.LocalPosition, shoulder) < 0.05f, $"the camera rests at {scene.Camera.LocalPosition}");
+    }
+
+    [Fact]
+    public void In_the_arena_fight_no_enemy_or_cover_hides_the_commander_from_the_camera()
+    {
+        using var scene = new ShippedScene(GameScenes.Arena);
+        int hidden = 0, frames = 0;
+        scene.Play("1-1800 hold Fire\n1-1800 stick look 0.15 0\n200-500 stick move 0.6 1\n900-1200 stick move -0.6 -1\n", 1800, _ =>
+        {
+            if (scene.Input.isDead) return;
+            frames++;
+            hidden += Hidden(scene) ? 1 : 0;
+        });
+        Assert.True(frames > 600, $"the commander died after {frames} frames");
+        Assert.Equal(0, hidden);
+    }
+}
