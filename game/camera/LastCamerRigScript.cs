@@ -98,24 +98,31 @@ public sealed class LastCamerRigScript : Component
     /// <summary>
     /// After the follow, so the check sees the camera where it is drawn: when something hides the
     /// commander's body, the camera moves at once to the farthest place on its line from the pivot
-    /// that sees him. Easing back out is the shoulder slide's, a step a frame; a step that hides
-    /// him again is taken back here.
+    /// that sees him, rising level over low cover first. Easing back is the shoulder slide's, a
+    /// step a frame; a step that hides him again is taken back here.
     /// </summary>
     private void keepCommanderInView()
     {
         if (sightLayers.value == 0 || !RigMath.IsUsable(target) || pivot is not { Exists: true } || mainCamera is not { Exists: true }) return;
         if (World.GetSystem<PhysicsSystem>() is not { } physics) return;
         var camera = mainCamera.SceneObject;
+        if (SeesCommander(physics, camera.Position)) return;
+        // The places tried lie on the line to where the shoulder wants the camera, not to where it
+        // is, so that a lift taken one frame is not lifted again the next.
         var from = pivot.Position;
-        var wanted = camera.Position;
-        if (SeesCommander(physics, wanted)) return;
+        var wanted = pivot.TransformPoint(ShoulderOffset);
         int steps = Math.Max(2, sight.steps);
-        for (int i = steps - 1; i >= 1; i--)
+        float[] lifts = [0f, sight.maxLift];
+        for (int i = steps; i >= 1; i--)
         {
-            var spot = Vector3.Lerp(from, wanted, i / (float)steps);
-            if (!SeesCommander(physics, spot)) continue;
-            camera.Position = spot;
-            return;
+            var along = Vector3.Lerp(from, wanted, i / (float)steps);
+            foreach (float lift in lifts)
+            {
+                var spot = along + Vector3.UnitY * lift;
+                if (!SeesCommander(physics, spot)) continue;
+                camera.Position = spot;
+                return;
+            }
         }
     }
 

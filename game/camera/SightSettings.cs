@@ -2,7 +2,8 @@ namespace Zorvane.Game.Camera;
 
 /// <summary>
 /// How the rig keeps the commander in view: cover, crates and enemies between the camera and the
-/// commander pull the camera in along its line from the pivot until his body shows again.
+/// commander lift the camera over them, or pull it in along its line from the pivot, until his body
+/// shows again.
 /// </summary>
 public sealed class SightSettings
 {
@@ -14,6 +15,9 @@ public sealed class SightSettings
 
     /// <summary>Room kept between the camera and a blocker, so its near plane does not cut into it.</summary>
     public float cameraRadius = 0.25f;
+
+    /// <summary>How far the camera may rise, level, to look over low cover before it is pulled in.</summary>
+    public float maxLift = 0.45f;
 
     /// <summary>Places tried along the line from the pivot to the camera, the farthest first.</summary>
     public int steps = 8;

@@ -82,17 +82,17 @@ public sealed class CameraSightTests
     public void Walking_away_from_the_crate_the_camera_eases_back_to_its_shoulder_without_hiding_him()
     {
         using var scene = Blocked("crate");
+        var shoulder = scene.Rig.cameraSettings.camPositioningOffsetRight;
         int hidden = 0;
-        float nearest = float.MaxValue;
+        float farthestOff = 0f;
         scene.Play("60-150 stick move 0 1\n", 360, _ =>
         {
             hidden += Hidden(scene) ? 1 : 0;
-            nearest = Math.Min(nearest, scene.Camera.LocalPosition.Length());
+            farthestOff = Math.Max(farthestOff, Vector3.Distance(scene.Camera.LocalPosition, shoulder));
         });
 
         Assert.Equal(0, hidden);
-        Assert.True(nearest < 3f, $"the camera never came in (nearest {nearest})");
-        var shoulder = scene.Rig.cameraSettings.camPositioningOffsetRight;
+        Assert.True(farthestOff > 0.3f, $"the camera never left its shoulder (at most {farthestOff} off)");
         Assert.True(Vector3.Distance(scene.Camera.LocalPosition, shoulder) < 0.05f, $"the camera rests at {scene.Camera.LocalPosition}");
     }
 
