@@ -8,6 +8,7 @@ using Zorvane.Desktop.Hud;
 using Zorvane.Desktop.Models;
 using Zorvane.Desktop.Rendering;
 using Zorvane.Desktop.Sound;
+using Zorvane.Game.Flow;
 using Zorvane.Platform.App;
 using Zorvane.Platform.Diagnostics;
 using Zorvane.Platform.Input;
@@ -31,7 +32,7 @@ public sealed class DesktopHost : IHostFrontEnd, IDisposable
     private readonly LaunchOptions options;
     private readonly GameWindow window;
     private readonly FontLibrary fonts;
-    private readonly SceneRenderer renderer = new();
+    private readonly SceneRenderer renderer;
     private readonly RenderList list = new();
     private readonly WorldScene view;
     private readonly InputDevices devices = new(ControlMap.Default, new RaylibDevices());
@@ -51,6 +52,7 @@ public sealed class DesktopHost : IHostFrontEnd, IDisposable
         this.options = options;
         this.window = window;
         this.fonts = fonts;
+        renderer = new SceneRenderer(world.Log);
         view = new WorldScene(new ModelCatalog(), world.Log, list);
         hud = new HudRenderer(fonts, ControlMap.Default, world.Log);
         controlsPage = new ControlsPage(fonts, ControlMap.Default);
@@ -68,7 +70,7 @@ public sealed class DesktopHost : IHostFrontEnd, IDisposable
         using var window = new GameWindow(hostLog, options.Gallery ? "Zorvane — models" : "Zorvane", AppServices.DefaultFrameRate, options.Fullscreen, uncapped: options.BenchRender);
         if (!window.IsOpen) return 1;
         using var fonts = new FontLibrary(hostLog);
-        if (options.Gallery) return RunGallery(options, window, fonts);
+        if (options.Gallery) return RunGallery(options, window, fonts, hostLog);
 
         LoadingScreen.Draw(fonts, window);
         using var audio = new RaylibAudioDevice(new SoundBank(hostLog), hostLog);
@@ -143,6 +145,7 @@ public sealed class DesktopHost : IHostFrontEnd, IDisposable
 
     private void DrawFrame(World world)
     {
+        renderer.AntiAliasing = PictureSettings.AntiAliasing(world.Preferences);
         renderer.Draw(list, view.View, view.Lighting, window.Width, window.Height);
         hurt.Draw(world, view.View, window.Width, window.Height);
         if (world.GetSystem<UiSystem>() is { } ui)
@@ -190,16 +193,16 @@ public sealed class DesktopHost : IHostFrontEnd, IDisposable
     private void ReportBench()
     {
         double seconds = Math.Max(benchClock.Elapsed.TotalSeconds, 1e-6);
-        PrintBench(frames - BenchWarmUp, seconds, list, renderer.VerticesLastFrame);
+        PrintBench(frames - BenchWarmUp, seconds, list, renderer);
     }
 
-    private static void PrintBench(int frames, double seconds, RenderList list, int vertices) =>
+    private static void PrintBench(int frames, double seconds, RenderList list, SceneRenderer renderer) =>
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"render: {frames} frames at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} in {seconds:0.00} s = {frames / seconds:0.0} fps ({list.Opaque.Count + list.Transparent.Count} primitives, {list.Billboards.Count} particles, {vertices} vertices per frame)"));
+            $"render: {frames} frames at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {(renderer.Multisampled ? $"{renderer.Samples}x multisampling" : "no multisampling")}, in {seconds:0.00} s = {frames / seconds:0.0} fps ({list.Opaque.Count + list.Transparent.Count} primitives, {list.Billboards.Count} particles, {list.ShadowShapes.Count} shadow outlines, {renderer.VerticesLastFrame} vertices per frame)"));
 
-    private static int RunGallery(LaunchOptions options, GameWindow window, FontLibrary fonts)
+    private static int RunGallery(LaunchOptions options, GameWindow window, FontLibrary fonts, PlatformLog hostLog)
     {
-        using var renderer = new SceneRenderer();
+        using var renderer = new SceneRenderer(hostLog);
         var list = new RenderList();
         var gallery = new ModelGallery(new ModelCatalog(), list);
         var lighting = new Rendering.SceneLighting();
@@ -229,7 +232,7 @@ public sealed class DesktopHost : IHostFrontEnd, IDisposable
             window.Pace();
             if (last) break;
         }
-        if (options.BenchRender) PrintBench(frames - BenchWarmUp, Math.Max(clock.Elapsed.TotalSeconds, 1e-6), list, renderer.VerticesLastFrame);
+        if (options.BenchRender) PrintBench(frames - BenchWarmUp, Math.Max(clock.Elapsed.TotalSeconds, 1e-6), list, renderer);
         return 0;
     }
 }

@@ -15,8 +15,9 @@ public sealed class ParticleRenderer : IDisposable
         Raylib.SetTextureFilter(dot, TextureFilter.Bilinear);
     }
 
-    public void Draw(List<Billboard> billboards, Camera3D camera)
+    public void Draw(RenderList list, Camera3D camera, ViewPoint view)
     {
+        var billboards = list.Billboards;
         if (billboards.Count == 0) return;
         Rlgl.DisableDepthMask();
         DrawPass(billboards, camera, additive: false);

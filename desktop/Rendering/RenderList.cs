@@ -14,8 +14,11 @@ public sealed class RenderList
 
     public List<Billboard> Billboards { get; } = [];
 
-    /// <summary>Blob-shadow casters in game space.</summary>
+    /// <summary>Blob-shadow casters in game space: characters and round things.</summary>
     public List<ShadowCaster> ShadowCasters { get; } = [];
+
+    /// <summary>Blocks and drums whose outline the sun casts on the ground.</summary>
+    public List<ShadowShape> ShadowShapes { get; } = [];
 
     public List<PointLight> PointLights { get; } = [];
 
@@ -31,6 +34,7 @@ public sealed class RenderList
         Transparent.Clear();
         Billboards.Clear();
         ShadowCasters.Clear();
+        ShadowShapes.Clear();
         PointLights.Clear();
     }
 }

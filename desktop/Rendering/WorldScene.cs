@@ -3,6 +3,7 @@ using Zorvane.Desktop.Models;
 using Zorvane.Game.Weapons;
 using Zorvane.Platform.Animation;
 using Zorvane.Platform.Diagnostics;
+using Zorvane.Platform.Physics;
 using Zorvane.Platform.Rendering;
 using Zorvane.Platform.Scene;
 using PlatformCamera = Zorvane.Platform.Rendering.Camera;
@@ -24,6 +25,7 @@ public sealed class WorldScene
     private readonly Dictionary<SceneObject, int> heldKinds = [];
     private readonly HashSet<string> reported = new(StringComparer.OrdinalIgnoreCase);
     private readonly ShotFlashes shotFlashes = new();
+    private readonly GroundFinder grounds = new();
     private float time;
 
     public WorldScene(ModelCatalog catalog, PlatformLog log, RenderList list)
@@ -45,6 +47,7 @@ public sealed class WorldScene
         var rendering = world.GetSystem<RenderingSystem>();
         if (rendering is null) return;
         MainCamera = rendering.MainCamera;
+        grounds.Use(world.GetSystem<PhysicsSystem>());
         if (MainCamera is { } cam) View = new ViewPoint(cam.SceneObject.Position, cam.SceneObject.Rotation, cam.fieldOfView);
         Lighting = LightingOf(rendering, MainCamera);
 
@@ -66,6 +69,7 @@ public sealed class WorldScene
         }
         shotFlashes.Collect(world, dt, builder.Target);
         ForgetRemoved();
+        grounds.ForgetRemoved();
     }
 
     private static bool Carried(SceneObject model)
@@ -107,6 +111,12 @@ public sealed class WorldScene
                 var size = o.LossyScale;
                 float half = mesh.Mesh == MeshKind.Capsule ? size.Y : size.Y * 0.5f;
                 builder.Target.ShadowCasters.Add(new ShadowCaster(o.Position, 0.5f * Math.Max(size.X, size.Z), o.Position.Y - half));
+            }
+            // Floors are what shadows fall on; everything else solid casts its outline.
+            if (renderer.castShadows && mesh.Mesh is MeshKind.Cube or MeshKind.Cylinder && o.Layer != Layers.Ground)
+            {
+                var world = mesh.Mesh == MeshKind.Cylinder ? Matrix4x4.CreateScale(1f, 2f, 1f) * o.LocalToWorld : o.LocalToWorld;
+                if (grounds.GroundUnder(renderer, world) is { } ground) builder.Target.ShadowShapes.Add(new ShadowShape(world, mesh.Mesh == MeshKind.Cylinder, ground));
             }
             return;
         }
