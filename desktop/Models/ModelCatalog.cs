@@ -25,6 +25,7 @@ public sealed class ModelCatalog
         CreatureModels.Register(add);
         RobotModels.Register(add);
         PickupModels.Register(add);
+        FixtureModels.Register(add);
         for (int kind = 0; kind < WeaponModels.KindCount; kind++)
         {
             int k = kind;

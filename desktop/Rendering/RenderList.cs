@@ -14,6 +14,10 @@ public sealed class RenderList
 
     public List<Billboard> Billboards { get; } = [];
 
+    public List<Streak> Streaks { get; } = [];
+
+    public List<Decal> Decals { get; } = [];
+
     /// <summary>Blob-shadow casters in game space: characters and round things.</summary>
     public List<ShadowCaster> ShadowCasters { get; } = [];
 
@@ -33,6 +37,8 @@ public sealed class RenderList
         Opaque.Clear();
         Transparent.Clear();
         Billboards.Clear();
+        Streaks.Clear();
+        Decals.Clear();
         ShadowCasters.Clear();
         ShadowShapes.Clear();
         PointLights.Clear();

@@ -21,10 +21,10 @@ public sealed class SceneRenderer : IDisposable
 
     private readonly MeshLibrary meshes = new();
     private readonly LightingShader lighting = new();
-    private readonly ParticleRenderer particles = new();
     private readonly SurfaceTextures textures = new();
     private readonly PrimitiveBatch batch;
     private readonly ShadowRenderer shadows;
+    private readonly EffectRenderer effects;
     private readonly SceneTarget target;
     private readonly List<RenderItem> plain = [];
     private readonly List<RenderItem>[] byMaterial;
@@ -38,6 +38,7 @@ public sealed class SceneRenderer : IDisposable
         var gl = GlEntryPoints.Load(log);
         target = new SceneTarget(gl, log);
         shadows = new ShadowRenderer(gl);
+        effects = new EffectRenderer(gl);
         plainMaterial = Raylib.LoadMaterialDefault();
         texturedMaterial = Raylib.LoadMaterialDefault();
         if (lighting.IsValid)
@@ -97,7 +98,7 @@ public sealed class SceneRenderer : IDisposable
             Rlgl.EnableDepthMask();
         }
         Rlgl.SetCullFace(1);
-        particles.Draw(list, Camera, view);
+        effects.Draw(list, Camera);
         Raylib.EndMode3D();
         target.End();
     }
@@ -106,7 +107,7 @@ public sealed class SceneRenderer : IDisposable
     {
         batch.Dispose();
         shadows.Dispose();
-        particles.Dispose();
+        effects.Dispose();
         textures.Dispose();
         target.Dispose();
         meshes.Dispose();
