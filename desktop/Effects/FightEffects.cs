@@ -470,34 +470,34 @@ public sealed class FightEffects
         switch (b.Kind)
         {
             case BeamKind.Tracer:
-            {
-                // A bright head running along the shot with a tail behind it.
-                var path = b.To - b.From;
-                float length = path.Length();
-                var dir = path / length;
-                float head = Math.Min(length, b.Age / Math.Max(b.Life - 0.02f, 1e-3f) * length);
-                float tail = Math.Max(0f, head - EffectLooks.TracerLength);
-                list.Streaks.Add(new Streak(b.From + dir * tail, b.From + dir * head, b.Width, b.FromColor, b.ToColor));
-                break;
-            }
-            case BeamKind.Arc:
-            {
-                // A fresh jag every frame, so the arc crackles.
-                var path = b.To - b.From;
-                var side = Vector3.Normalize(Vector3.Cross(path, Vector3.UnitY) + new Vector3(0f, 1e-4f, 0f));
-                var lift = Vector3.Normalize(Vector3.Cross(side, path));
-                var previous = b.From;
-                const int Segments = 7;
-                for (int k = 1; k <= Segments; k++)
                 {
-                    float along = k / (float)Segments;
-                    float swing = k == Segments ? 0f : MathF.Sin(along * MathF.PI) * path.Length() * 0.08f;
-                    var next = b.From + path * along + (side * Range(-1f, 1f) + lift * Range(-1f, 1f)) * swing;
-                    list.Streaks.Add(new Streak(previous, next, b.Width, b.FromColor * new Vector4(1f, 1f, 1f, fade), b.ToColor * new Vector4(1f, 1f, 1f, fade)));
-                    previous = next;
+                    // A bright head running along the shot with a tail behind it.
+                    var path = b.To - b.From;
+                    float length = path.Length();
+                    var dir = path / length;
+                    float head = Math.Min(length, b.Age / Math.Max(b.Life - 0.02f, 1e-3f) * length);
+                    float tail = Math.Max(0f, head - EffectLooks.TracerLength);
+                    list.Streaks.Add(new Streak(b.From + dir * tail, b.From + dir * head, b.Width, b.FromColor, b.ToColor));
+                    break;
                 }
-                break;
-            }
+            case BeamKind.Arc:
+                {
+                    // A fresh jag every frame, so the arc crackles.
+                    var path = b.To - b.From;
+                    var side = Vector3.Normalize(Vector3.Cross(path, Vector3.UnitY) + new Vector3(0f, 1e-4f, 0f));
+                    var lift = Vector3.Normalize(Vector3.Cross(side, path));
+                    var previous = b.From;
+                    const int Segments = 7;
+                    for (int k = 1; k <= Segments; k++)
+                    {
+                        float along = k / (float)Segments;
+                        float swing = k == Segments ? 0f : MathF.Sin(along * MathF.PI) * path.Length() * 0.08f;
+                        var next = b.From + path * along + (side * Range(-1f, 1f) + lift * Range(-1f, 1f)) * swing;
+                        list.Streaks.Add(new Streak(previous, next, b.Width, b.FromColor * new Vector4(1f, 1f, 1f, fade), b.ToColor * new Vector4(1f, 1f, 1f, fade)));
+                        previous = next;
+                    }
+                    break;
+                }
             default:
                 list.Streaks.Add(new Streak(b.From, b.To, b.Width, b.FromColor * new Vector4(1f, 1f, 1f, fade), b.ToColor * new Vector4(1f, 1f, 1f, fade)));
                 break;
