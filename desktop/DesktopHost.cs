@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
 using Zorvane.Desktop.Automation;
+using Zorvane.Desktop.Automation.Bot;
 using Zorvane.Desktop.Controls;
 using Zorvane.Desktop.Gallery;
 using Zorvane.Desktop.Hud;
@@ -72,12 +73,14 @@ public static class DesktopHost
         if (app is not null) app.FullScreen = Raylib.IsWindowFullscreen();
         int frames = 0, limit = options.Frames ?? (options.BenchRender ? BenchFrames + BenchWarmUp : int.MaxValue);
         var clock = new Stopwatch();
+        var bot = options.Bot ? new ScriptedPlayer() : null;
 
         while (!window.CloseRequested && app?.QuitRequested != true)
         {
             float dt = options.Screenshot is not null || options.BenchRender ? 1f / AppServices.DefaultFrameRate : window.FrameTime;
             if (input is not null) devices.Poll(input, ui, window.Width, window.Height);
             timeline?.Apply(world, frames + 1);
+            bot?.Apply(world);
             if (rendering is not null) rendering.ScreenSize = new Vector2(window.Width, window.Height);
             if (devices.CommandsPressed.Contains(ControlMap.ToggleFullscreen))
             {

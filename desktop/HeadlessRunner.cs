@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Zorvane.Desktop.Automation;
+using Zorvane.Desktop.Automation.Bot;
 using Zorvane.Game.Scenes;
 
 namespace Zorvane.Desktop;
@@ -31,12 +32,14 @@ public static class HeadlessRunner
         }
         world.Scenes.LoadNow(scene);
 
+        var bot = options.Bot ? new ScriptedPlayer() : null;
         int frames = options.Frames ?? 1;
         var milliseconds = new double[frames];
         var clock = new Stopwatch();
         for (int i = 0; i < frames; i++)
         {
             timeline?.Apply(world, i + 1);
+            bot?.Apply(world);
             clock.Restart();
             world.Step(FrameSeconds);
             milliseconds[i] = clock.Elapsed.TotalMilliseconds;

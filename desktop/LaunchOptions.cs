@@ -25,6 +25,9 @@ public sealed class LaunchOptions
 
     public bool Report { get; private set; }
 
+    /// <summary>The scripted player plays: it fights through levels and presses on through the screens between them.</summary>
+    public bool Bot { get; private set; }
+
     /// <summary>Show every model side by side instead of a scene (for checking how they read).</summary>
     public bool Gallery { get; private set; }
 
@@ -41,6 +44,7 @@ public sealed class LaunchOptions
           --screenshot FILE  render, then write a PNG of the last frame to FILE
           --bench-render     print the frames per second of the demo level
           --input FILE       replay a timeline of input (see README)
+          --bot              let the scripted player play, through the same sticks and buttons
           --report           print the level state as one JSON object when the run ends
           --fullscreen       start in full screen (F11 switches)
           --gallery          show every model of the game side by side
@@ -95,6 +99,9 @@ public sealed class LaunchOptions
                     break;
                 case "--report":
                     o.Report = true;
+                    break;
+                case "--bot":
+                    o.Bot = true;
                     break;
                 default:
                     return (null, $"unknown option '{arg}'");

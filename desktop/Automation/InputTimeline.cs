@@ -18,6 +18,7 @@ namespace Zorvane.Desktop.Automation;
 /// 30-50 stick look 0.5 0   the camera stick pushed right
 /// 200 key Escape           a key tapped for one frame
 /// 1-60 axis Mouse X 0.3    a raw axis held at a value
+/// 120 click NextLevelBtn   the on-screen button on the object of that name is clicked
 /// </code>
 /// Sticks and axes return to zero after their range.
 /// </summary>
@@ -110,6 +111,9 @@ public sealed class InputTimeline
                 case "axis" when frame == e.To + 1:
                     input.SetAxis(e.Name, 0f);
                     break;
+                case "click" when frame == e.From:
+                    ScreenButtons.Click(world, e.Name);
+                    break;
             }
         }
     }
@@ -135,9 +139,9 @@ public sealed class InputTimeline
             string verb = w[1];
             switch (verb)
             {
-                case "press" or "release" or "tap":
+                case "press" or "release" or "tap" or "click":
                     if (from != to) throw new FormatException($"'{verb}' takes one frame, not a range");
-                    return new Entry(from, verb == "tap" ? from : to, verb, w[2], Vector2.Zero, default);
+                    return new Entry(from, verb is "tap" or "click" ? from : to, verb, w[2], Vector2.Zero, default);
                 case "hold":
                     return new Entry(from, to, verb, w[2], Vector2.Zero, default);
                 case "key":
