@@ -7,7 +7,8 @@ public sealed class BotMind
 {
     private readonly List<Vector3> visited = [];
 
-    public BotNavigator Navigator { get; } = new();
+    /// <summary>A fresh one per scene: its clocks run on the scene's time.</summary>
+    public BotNavigator Navigator { get; private set; } = new();
 
     /// <summary>Game seconds since the scene began.</summary>
     public float Now { get; set; }
@@ -24,7 +25,7 @@ public sealed class BotMind
     public void Reset()
     {
         visited.Clear();
-        Navigator.Forget();
+        Navigator = new BotNavigator();
         Now = 0f;
         FramesInScene = 0;
         LastGoal = null;

@@ -18,6 +18,7 @@ public sealed class BotNavigator
     private const float StuckDistance = 0.35f;
 
     private readonly List<Vector3> corners = [];
+    private readonly List<Vector3> scratch = [];
     private int next;
     private Vector3 goal = new(float.NaN);
     private float plannedAt = float.NegativeInfinity;
@@ -93,6 +94,9 @@ public sealed class BotNavigator
         return Flat(corners[next] - at);
     }
 
+    /// <summary>Whether there is a way from the body to <paramref name="target"/> that keeps out of <paramref name="avoid"/>.</summary>
+    public bool CanReach(BotView view, Vector3 target, IReadOnlyList<BotView.Box> avoid) => Search(view.Grid, view.Position, target, avoid, scratch);
+
     /// <summary>The length of the way from the body to <paramref name="target"/>, or infinity when there is none.</summary>
     public float PathLength(BotView view, Vector3 target, IReadOnlyList<BotView.Box> avoid)
     {
@@ -113,7 +117,8 @@ public sealed class BotNavigator
         goal = target;
         corners.Clear();
         next = 0;
-        if (!Search(view.Grid, start, target, avoid, corners)) corners.Clear();
+        // A place that can only be reached through a volume to keep out of is still worth going to.
+        if (!Search(view.Grid, start, target, avoid, corners) && (avoid.Count == 0 || !Search(view.Grid, start, target, [], corners))) corners.Clear();
     }
 
     private bool Search(NavGrid? grid, Vector3 start, Vector3 target, IReadOnlyList<BotView.Box> avoid, List<Vector3> into)

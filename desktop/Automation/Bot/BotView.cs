@@ -131,6 +131,22 @@ public sealed class BotView
         return hit.collider?.SceneObject is { } blocker && (blocker == target || blocker.Root == target.Root);
     }
 
+    /// <summary>
+    /// Whether the weapon in hand would hit <paramref name="target"/> from where it is: the same
+    /// sphere cast the gun makes, so that a wall corner that stops its shots counts.
+    /// </summary>
+    public bool CanShoot(SceneObject target)
+    {
+        if (World.GetSystem<PhysicsSystem>() is not { } physics || Weapons?.currentweapon is not { } weapon) return false;
+        var origin = weapon.Position;
+        var direction = AimPoint(target) - origin;
+        float distance = direction.Length();
+        if (distance < 0.01f) return true;
+        var settings = weapon.weaponSetting;
+        if (!physics.SphereCast(origin, settings.radiusShootRay, direction / distance, out var hit, MathF.Min(settings.range, distance + 2f), settings.bulletLayers)) return false;
+        return hit.collider?.SceneObject is { } struck && struck.Root == target.Root;
+    }
+
     /// <summary>The point to aim at: a body's chest, a machine's middle.</summary>
     public static Vector3 AimPoint(SceneObject target) => target.Position + new Vector3(0f, 1.1f, 0f);
 

@@ -30,6 +30,7 @@ public sealed class ResupplyGoal : IBotGoal
             return new BotPlan("ammunition", ammunition, 0.3f);
         }
         if (Nearest(view, k => IsNewWeapon(view, k), WeaponReach) is { } weapon) return new BotPlan("weapon", weapon, 0.3f);
+        if (Nearest(view, k => IsAmmunitionFor(view, k, halfEmptyOnly: true), WeaponReach) is { } rounds) return new BotPlan("ammunition", rounds, 0.3f);
         return null;
     }
 
@@ -37,11 +38,12 @@ public sealed class ResupplyGoal : IBotGoal
     private static int TotalAmmunition(BotView view) =>
         view.Weapons?.weaponList.Sum(w => w.ammo.clipAmmo + w.ammo.carringAmmo) ?? 0;
 
-    private static bool IsAmmunitionFor(BotView view, AwardType kind)
+    /// <summary>Ammunition for a carried weapon (with <paramref name="halfEmptyOnly"/>, one whose reserve is under half full, such as a gun just picked up).</summary>
+    private static bool IsAmmunitionFor(BotView view, AwardType kind, bool halfEmptyOnly = false)
     {
         if (kind is < AwardType.SciFi_01Ammo or > AwardType.SciFi_08Ammo) return false;
         int weapon = kind - AwardType.SciFi_01Ammo;
-        return view.Weapons?.weaponList.Any(w => (int)w.weaponType == weapon) == true;
+        return view.Weapons?.weaponList.Any(w => (int)w.weaponType == weapon && (!halfEmptyOnly || w.ammo.carringAmmo * 2 < w.ammo.maxAmmo)) == true;
     }
 
     private static bool IsNewWeapon(BotView view, AwardType kind)

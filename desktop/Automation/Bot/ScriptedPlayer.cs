@@ -28,6 +28,10 @@ public sealed class ScriptedPlayer
     private bool sceneChanged = true;
     private bool clicked;
     private float sceneStart;
+    private Zorvane.Game.Health.HealthScript? engaged;
+    private int engagedHealth;
+    private float engagedSince;
+    private float closeInUntil = float.NegativeInfinity;
 
     /// <summary>The goal followed last, for reports and tests.</summary>
     public string? Goal => mind.LastGoal;
@@ -105,7 +109,8 @@ public sealed class ScriptedPlayer
             var point = BotView.AimPoint(aim);
             var direction = point - view.Muzzle;
             controls.TurnTo(view, Yaw(direction));
-            fire = Aligned(view, direction, aim == threat ? 0.5f : 0.8f) && view.CanSee(aim, point);
+            fire = Aligned(view, direction, aim == threat ? 0.5f : 0.8f) && view.CanShoot(aim);
+            if (CloseIn(view, aim, fire)) walk = aim.Position - view.Position;
         }
         else if (walk is { } heading)
         {
@@ -115,6 +120,27 @@ public sealed class ScriptedPlayer
         combat.Handle(view, controls);
         if (walk is { } way) controls.WalkToward(view, way);
         else controls.StandStill();
+    }
+
+    /// <summary>
+    /// A target that the shots do not reach (a corner in the way) or that takes no harm for a
+    /// while is worth a few steps closer.
+    /// </summary>
+    private bool CloseIn(BotView view, Platform.Scene.SceneObject target, bool firing)
+    {
+        if (mind.Now < closeInUntil) return true;
+        var health = target.GetComponent<Zorvane.Game.Health.HealthScript>();
+        if (health != engaged || health is null || health.healthCurrent < engagedHealth || !firing && view.CanShoot(target))
+        {
+            engaged = health;
+            engagedHealth = health?.healthCurrent ?? 0;
+            engagedSince = mind.Now;
+            return false;
+        }
+        if (mind.Now - engagedSince < 2.5f) return false;
+        closeInUntil = mind.Now + 1.2f;
+        engagedSince = mind.Now + 1.2f;
+        return true;
     }
 
     /// <summary>Whether the camera, and so the shots, point at the target closely enough to hit a body of <paramref name="halfWidth"/>.</summary>
