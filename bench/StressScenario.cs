@@ -63,12 +63,12 @@ public sealed class StressScenario : IDisposable
     /// <summary>Runs until the crowd is at full size (or the time runs out); returns the game seconds it took.</summary>
     public float FillUp(float maxSeconds)
     {
-        float start = world.Time.Elapsed;
+        double start = world.Time.Elapsed;
         while (LiveEnemies < crowd && world.Time.Elapsed - start < maxSeconds) StepFrame();
         // A little more, so the last arrivals have found their way into the fight.
         for (int i = 0; i < 120; i++) StepFrame();
         killsAtStart = GameControllerScript.numberOfEnemyKilled;
-        return world.Time.Elapsed - start;
+        return (float)(world.Time.Elapsed - start);
     }
 
     /// <summary>One frame: the pilot, then the timed world step; returns the step's milliseconds.</summary>

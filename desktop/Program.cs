@@ -11,6 +11,11 @@ public static class Program
             Console.Error.WriteLine(LaunchOptions.Usage);
             return 2;
         }
+        if (options.Help)
+        {
+            Console.WriteLine(LaunchOptions.Usage);
+            return 0;
+        }
         if (options.Headless) return HeadlessRunner.Run(options, Console.Out);
         return DesktopHost.Run(options);
     }

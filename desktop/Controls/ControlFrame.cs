@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zorvane.Platform.Input;
 
 namespace Zorvane.Desktop.Controls;
 
@@ -8,6 +9,9 @@ public sealed class ControlFrame
     public HashSet<string> HeldButtons { get; } = new(StringComparer.Ordinal);
 
     public HashSet<string> WindowCommands { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>Keys of the game's input layer that other devices hold (the pad's Menu button holds Escape).</summary>
+    public HashSet<Key> HeldKeys { get; } = [];
 
     /// <summary>The movement stick, inside the unit circle.</summary>
     public Vector2 Move { get; set; }
@@ -19,6 +23,7 @@ public sealed class ControlFrame
     {
         HeldButtons.Clear();
         WindowCommands.Clear();
+        HeldKeys.Clear();
         Move = Vector2.Zero;
         Look = Vector2.Zero;
     }

@@ -48,7 +48,7 @@ public sealed class ControlMap
         Button("WSciFi_06", "Weapon 6", Key(KeyboardKey.Six), PadChord(GamepadButton.LeftFaceRight, GamepadButton.MiddleLeft)),
         Button("WSciFi_07", "Weapon 7", Key(KeyboardKey.Seven), PadChord(GamepadButton.LeftFaceDown, GamepadButton.MiddleLeft)),
         Button("WSciFi_08", "Weapon 8", Key(KeyboardKey.Eight), PadChord(GamepadButton.LeftFaceLeft, GamepadButton.MiddleLeft)),
-        Button("Pause", "Back / pause", Key(KeyboardKey.Escape), PadButton(GamepadButton.MiddleRight)),
+        GameKey(Platform.Input.Key.Escape, "Back / pause", Key(KeyboardKey.Escape), PadButton(GamepadButton.MiddleRight)),
         Window(ShowControls, "Show or hide this page", Key(KeyboardKey.F1)),
         Window(ToggleFullscreen, "Full screen on or off", Key(KeyboardKey.F11)),
     ]);
@@ -68,6 +68,7 @@ public sealed class ControlMap
             {
                 case ControlTarget.Button: into.HeldButtons.Add(binding.Action); break;
                 case ControlTarget.Window: into.WindowCommands.Add(binding.Action); break;
+                case ControlTarget.Key: into.HeldKeys.Add(Enum.Parse<Platform.Input.Key>(binding.Action)); break;
                 case ControlTarget.MoveX: moveX += push; break;
                 case ControlTarget.MoveY: moveY += push; break;
                 case ControlTarget.LookX: lookX += push; break;
@@ -134,6 +135,9 @@ public sealed class ControlMap
 
     private static ControlBinding Button(string action, string description, params ControlSource[] sources) =>
         new(action, description, ControlTarget.Button, 1, sources);
+
+    private static ControlBinding GameKey(Platform.Input.Key key, string description, params ControlSource[] sources) =>
+        new(key.ToString(), description, ControlTarget.Key, 1, sources);
 
     private static ControlBinding Window(string action, string description, params ControlSource[] sources) =>
         new(action, description, ControlTarget.Window, 1, sources);

@@ -7,7 +7,7 @@ namespace Zorvane.Desktop.Hud;
 
 /// <summary>
 /// Draws the HUD's pictures by name with raylib shapes, so the game needs no image files: "round",
-/// "ring", "bar", "panel", the "icon/..." symbols and the "weapon/SciFi_0N" silhouettes.
+/// "ring", "bar", "panel", "slot", the "icon/..." symbols and the "weapon/SciFi_0N" silhouettes.
 /// </summary>
 public sealed class SpritePainter(PlatformLog log)
 {
@@ -21,6 +21,12 @@ public sealed class SpritePainter(PlatformLog log)
             case "round": Raylib.DrawEllipse((int)(r.X + r.Width / 2), (int)(r.Y + r.Height / 2), r.Width / 2, r.Height / 2, color); return;
             case "ring": Ring(r, color, 0f, 360f); return;
             case "bar": Raylib.DrawRectangleRounded(r, 0.5f, 8, color); return;
+            case "slot":
+                // A dark wash of its colour inside a frame of it, so that a picture tinted the same
+                // colour (the weapon in the selected slot) still stands out from its slot.
+                Raylib.DrawRectangleRounded(r, 0.2f, 6, new Color(color.R / 3, color.G / 3, color.B / 3, (int)(color.A * 0.85f)));
+                Raylib.DrawRectangleRoundedLinesEx(r, 0.2f, 6, Math.Max(2f, r.Height * 0.06f), color);
+                return;
             case "panel":
                 Raylib.DrawRectangleRounded(r, 0.2f, 6, color);
                 Raylib.DrawRectangleRoundedLinesEx(r, 0.2f, 6, Math.Max(1f, r.Height * 0.04f), Fade(Color.White, color.A / 255f * 0.35f));

@@ -102,15 +102,17 @@ public sealed class EnemyAttackScript : Component
             return;
         }
 
-        hitSound();
         if (!is_AttackWithGun)
         {
+            hitSound();
             if (healthTarget is { Exists: true } health && targetT is { } target) health.takeDamage(damageAmount, target.Position);
             return;
         }
 
-        // A gunner only fires when it stands; a strike that comes while it walks is lost.
-        if (AgentSpeed() != 0f || shootingScript is null) return;
+        // A gunner only fires when it stands and its gun is ready; a strike that comes while it
+        // walks or reloads is lost, and silent: its sound is the shot.
+        if (AgentSpeed() != 0f || shootingScript is not { ReadyToFire: true }) return;
+        hitSound();
         StartSequence(shootingScript.shootingAttack(targetT, healthTarget));
     }
 

@@ -41,8 +41,15 @@ public sealed class EnemyShootingScript : Component
 
     private SceneObject? targetT;
     private int shootedAmmoNum;
+
+    /// <summary>A reload is under way; the gun fires nothing until it ends.</summary>
     private bool shooting;
+
     private EnemyMovementScript? enemyMovementScript;
+    private EnemyFlyingMovementScript? enemyFlyingMovementScript;
+
+    /// <summary>Game time of the last shot; the next may follow <see cref="shootRate"/> later.</summary>
+    private double lastShotAt = double.NegativeInfinity;
 
     private const string ReloadingBool = "isReloading";
 
@@ -51,15 +58,33 @@ public sealed class EnemyShootingScript : Component
         projectileGun = GetComponent<ProjectileShooting>();
         if (projectileGun is { enabled: false }) projectileGun.enabled = true;
         enemyMovementScript = GetComponent<EnemyMovementScript>();
+        enemyFlyingMovementScript = GetComponent<EnemyFlyingMovementScript>();
     }
 
-    /// <summary>One shot at <paramref name="targetT"/>, for the caller to host; nothing is fired while a shot or reload is under way.</summary>
+    /// <summary>
+    /// Whether a shot asked for now would fire: no reload under way, a round in the magazine and the
+    /// shot interval over. The interval is the attack's own strike interval, so it ends on the very
+    /// frame the next strike comes due; it is measured on the game clock and counts as over within
+    /// half a frame, or the strike timer and the clock, which round differently, would lose every
+    /// other strike between them.
+    /// </summary>
+    public bool ReadyToFire
+    {
+        get
+        {
+            if (shooting || shootedAmmoNum >= ammoShootNumber) return false;
+            var time = World.Time;
+            return time.Elapsed + time.DeltaTime * 0.5 >= lastShotAt + shootRate;
+        }
+    }
+
+    /// <summary>One shot at <paramref name="targetT"/>, for the caller to host; nothing is fired unless <see cref="ReadyToFire"/>.</summary>
     public IEnumerator shootingAttack(SceneObject? targetT, HealthScript? healthTarget)
     {
         this.targetT = targetT;
-        if (shooting || shootedAmmoNum >= ammoShootNumber) yield break;
-        shooting = true;
+        if (!ReadyToFire) yield break;
         shootedAmmoNum++;
+        lastShotAt = World.Time.Elapsed;
         Fire();
         // The hit lands at once; the projectile is only what the player sees.
         if (this.targetT is { Exists: true } target && healthTarget is { Exists: true })
@@ -68,11 +93,9 @@ public sealed class EnemyShootingScript : Component
         }
         if (shootedAmmoNum == ammoShootNumber)
         {
+            shooting = true;
             StartSequence(reload());
-            yield break;
         }
-        yield return Wait.Seconds(shootRate);
-        shooting = false;
     }
 
     private void Fire()
@@ -90,7 +113,9 @@ public sealed class EnemyShootingScript : Component
 
     private IEnumerator reload()
     {
+        // The reload ends the attack pose, the walker's and the rider's alike.
         if (enemyMovementScript is not null) enemyMovementScript.attack = false;
+        if (enemyFlyingMovementScript is not null) enemyFlyingMovementScript.attack = false;
         var animator = GetComponentInChildren<Animator>();
         animator?.SetBool(ReloadingBool, true);
         yield return Wait.Seconds(reloadAnimTime);

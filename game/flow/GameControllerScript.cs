@@ -171,12 +171,14 @@ public sealed class GameControllerScript : Component
             }
         }
 
-        // The phone's Back key pauses; on the desktop Escape plays that part.
+        // The phone's Back key pauses, and a second press closes the pause panel again, as Back
+        // closes any panel; on the desktop Escape (or a pad's Menu button) plays that part.
         if (inputSystem is not null
             && inputSystem.Platform is RuntimePlatform.Android or RuntimePlatform.Desktop
             && inputSystem.GetKeyDown(Key.Escape))
         {
-            PauseGame();
+            if (isPaused) ResumeGame();
+            else PauseGame();
         }
     }
 

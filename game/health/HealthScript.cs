@@ -104,11 +104,13 @@ public sealed class HealthScript : Component
     }
 
     /// <summary>
-    /// The death that fits the object's tag, as a timed sequence for the caller to host. It has no
-    /// guard of its own: started twice, it runs twice.
+    /// The death that fits the object's tag, as a timed sequence for the caller to host. A death
+    /// happens once: started again on an object already dying (a grenade bursting just after the
+    /// shot that killed it), it does nothing, so a kill is never counted twice.
     /// </summary>
     public IEnumerator Die()
     {
+        if (isDying) yield break;
         isDying = true;
         if (CompareTag("Player"))
         {
@@ -161,6 +163,8 @@ public sealed class HealthScript : Component
         }
         StartSequence(soundHitEffecct());
         if (GetComponent<ThirdPersonInputScript>() is { } input) input.isDead = true;
+        // The input stops reading the fire button now, so nothing else would let go of a held trigger.
+        GetComponent<WeaponHandler>()?.LetGoOfTriggers();
         if (GetComponent<CharacterMovementScript>() is { } movement) movement.enabled = false;
         if (GetComponent<GameOverScript>() is { } gameOver) gameOver.enabled = true;
     }

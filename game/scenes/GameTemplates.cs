@@ -119,11 +119,14 @@ public static class GameTemplates
         var pivot = new SceneObject("Pivot");
         pivot.SetParent(root, keepWorldTransform: false);
         pivot.LocalPosition = new Vector3(0f, 1.6f, 0f);
+        // The spells' shaker sits on the camera's parent, the explosions' shake on the camera.
+        pivot.Add(new CameraShaker());
         var camera = new SceneObject("Main Camera") { Tag = Platform.Rendering.Camera.MainCameraTag };
         camera.SetParent(pivot, keepWorldTransform: false);
         camera.LocalPosition = new Vector3(1.15f, 0.55f, -3.8f);
         camera.Add(new Platform.Rendering.Camera { fieldOfView = 70f, nearClipPlane = 0.1f, farClipPlane = 400f });
         camera.Add(new AudioListener());
+        camera.Add(new CameraShake());
     }
 
     private static SceneObject Child(SceneObject parent, string name, Vector3 at)

@@ -119,7 +119,7 @@ public static class HudBuilder
         {
             string kind = $"SciFi_0{k + 1}";
             var o = Widget(canvas, $"Weapon{k + 1:00}Button", Bottom, new Vector2((k - 3.5f) * 78f, 44f), new Vector2(70f, 52f));
-            fields[k].Button(o.Add(new Image { color = WeaponNotCarried, sprite = "panel" }));
+            fields[k].Button(o.Add(new Image { color = WeaponNotCarried, sprite = "slot" }));
             o.Add(new OnScreenButton { buttonName = $"W{kind}" });
             var icon = Widget(o, "Icon", Centre, Vector2.Zero, new Vector2(58f, 34f));
             fields[k].Icon(icon.Add(new Image { color = WeaponNotCarried, sprite = $"weapon/{kind}", raycastTarget = false }));

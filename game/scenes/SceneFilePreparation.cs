@@ -5,7 +5,7 @@ namespace Zorvane.Game.Scenes;
 /// <summary>
 /// A scene file read and built over several frames of a background load: the file in the first
 /// slice, then a few objects per slice, then the designer values; the objects join the world only
-/// when the scene is placed. A file that cannot be read is logged and gives an empty scene.
+/// when the scene is placed. A file that is refused is logged and gives an empty scene.
 /// </summary>
 public sealed class SceneFilePreparation(SceneFileBuilder builder, string path) : ScenePreparation
 {
@@ -35,8 +35,8 @@ public sealed class SceneFilePreparation(SceneFileBuilder builder, string path) 
         if (!read)
         {
             read = true;
-            scene = Read(world);
-            if (scene is null) finished = true;
+            scene = SceneFileBuilder.Read(path);
+            if (!SceneFileBuilder.Report(world, scene)) finished = true;
             return finished;
         }
         var file = scene!;
@@ -54,18 +54,5 @@ public sealed class SceneFilePreparation(SceneFileBuilder builder, string path) 
     public override void Place(World world)
     {
         foreach (var (o, _) in placed) world.Add(o);
-    }
-
-    private SceneFile? Read(World world)
-    {
-        try
-        {
-            return SceneFileBuilder.Read(path);
-        }
-        catch (Exception e) when (e is IOException or System.Text.Json.JsonException or InvalidDataException or UnauthorizedAccessException)
-        {
-            world.Log.Error($"The scene file {path} cannot be read: {e.Message}");
-            return null;
-        }
     }
 }

@@ -7,9 +7,6 @@ namespace Zorvane.Game.Weapons;
 /// <summary>The fuse and the burst shared by the desk-test grenades.</summary>
 internal static class DeskBlast
 {
-    private const float ShakeSeconds = 0.3f;
-    private const float ShakeMagnitude = 0.4f;
-
     public static CameraShake? FindCameraShake(World world) => world.FindWithTag("MainCamera")?.GetComponent<CameraShake>();
 
     /// <summary>Burns the fuse down by one frame; true once, on the frame it has burnt out.</summary>
@@ -38,7 +35,7 @@ internal static class DeskBlast
             }
         }
         // The camera hosts its own shake, so it runs to the end after the grenade is gone.
-        if (cameraShake is { Exists: true }) cameraShake.StartSequence(cameraShake.Shake(ShakeSeconds, ShakeMagnitude));
+        if (cameraShake is { Exists: true }) cameraShake.StartSequence(cameraShake.Shake(CameraShake.ExplosionSeconds, CameraShake.ExplosionMagnitude));
         world.Remove(o);
     }
 }

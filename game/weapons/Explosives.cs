@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zorvane.Game.Camera;
 using Zorvane.Game.Health;
 using Zorvane.Platform.Physics;
 using Zorvane.Platform.Rendering;
@@ -39,9 +40,9 @@ internal static class Explosives
     }
 
     /// <summary>
-    /// The burst itself: hides the explosive's own mesh, shows the effect on it, schedules its removal
-    /// and plays its sound. The mesh is looked up before the effect goes in below the explosive, so
-    /// the effect stays visible.
+    /// The burst itself: hides the explosive's own mesh, shows the effect on it, schedules its removal,
+    /// plays its sound and shakes the camera. The mesh is looked up before the effect goes in below
+    /// the explosive, so the effect stays visible.
     /// </summary>
     public static void BurstEffect(Component explosive, Template? explosionParticle, Platform.Audio.AudioSource? audioSource)
     {
@@ -51,6 +52,7 @@ internal static class Explosives
         if (mesh is not null) mesh.enabled = false;
         explosive.World.Remove(o, RemoveAfterBurst);
         audioSource?.Play();
+        CameraShake.ShakeForExplosion(explosive.World);
     }
 
     /// <summary>Every collider within <paramref name="radius"/> of the explosive, once per collider; none without physics.</summary>

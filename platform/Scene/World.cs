@@ -22,7 +22,7 @@ public sealed class World : IDisposable
     private readonly HookList physicsHooks = new();
     private readonly HookList lateHooks = new();
     private readonly HookList ikHooks = new();
-    private readonly List<(SceneObject Target, float Due)> delayedRemovals = [];
+    private readonly List<(SceneObject Target, double Due)> delayedRemovals = [];
     private readonly List<SceneObject> removalsThisFrame = [];
     private readonly List<WorldSystem> systems = [];
 
@@ -31,6 +31,7 @@ public sealed class World : IDisposable
     private float physicsDebt;
     private int suspendWake;
     private bool warnedLongFrame;
+    private bool warnedUnusableFrame;
 
     public World(WorldOptions? options = null)
     {
@@ -253,7 +254,12 @@ public sealed class World : IDisposable
     {
         if (!float.IsFinite(frameSeconds) || frameSeconds < 0f)
         {
-            Log.Warning($"Frame time {frameSeconds} is not a usable number; this frame counts as 0 s.");
+            // Once: a host whose clock has gone wrong sends such times every frame.
+            if (!warnedUnusableFrame)
+            {
+                Log.Warning($"Frame time {frameSeconds} is not a usable number; such frames count as 0 s (reported once).");
+                warnedUnusableFrame = true;
+            }
             return 0f;
         }
         if (frameSeconds > Time.MaximumDeltaTime)

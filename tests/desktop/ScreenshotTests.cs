@@ -33,11 +33,50 @@ public sealed class ScreenshotTests : IDisposable
 
             // The fire button sits in the lower right corner, red, with its key hint.
             Assert.True(Count(pixels, 960, 420, 1280, 720, p => p.R > 150 && p.G < 110 && p.B < 110) > 3000, "no red fire button in the lower right");
-            Assert.True(Count(pixels, 960, 420, 1280, 720, p => p.R > 230 && p.G is > 160 and < 225 && p.B is > 60 and < 160) > 20, "no key hint on the fire button");
+            Assert.True(Count(pixels, 960, 420, 1280, 720, IsHintBadge) > 20, "no key hint on the fire button");
 
             // The health bar is at the top left, and the centre of the screen is the scene, not HUD.
             Assert.True(Count(pixels, 0, 0, 500, 80, p => p.G > 170 && p.R < 140) > 1500, "no health bar at the top left");
             Assert.True(Count(pixels, 540, 260, 740, 460, p => p.R > 150 && p.G < 110 && p.B < 110) < 400, "the centre of the screen is covered by HUD red");
+
+            // The selected weapon's slot (the first) is lit, and its icon still stands out inside it.
+            Assert.True(Count(pixels, 338, 659, 396, 693, p => p.R < 90 && p.G > 200 && p.B > 200) > 60, "no lit weapon icon in the first slot");
+            Assert.True(Count(pixels, 338, 659, 396, 693, p => p.G < 110 && p.B < 120) > 400, "the first slot is one flat colour: its icon cannot be seen");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    [DisplayFact]
+    public void The_pause_panel_dims_the_key_hints_and_the_controls_page_covers_the_pause_panel()
+    {
+        Directory.CreateDirectory(folder);
+        string timeline = Path.Combine(folder, "pause.txt");
+        File.WriteAllText(timeline, "20 key Escape\n");
+        string withPage = Path.Combine(folder, "pause-f1.txt");
+        File.WriteAllText(withPage, "20 key Escape\n25 key F1\n");
+
+        var paused = Shot("paused.png", timeline);
+        Assert.Equal(0, Count(paused, 900, 220, 1280, 720, IsHintBadge));
+        Assert.True(Count(paused, 480, 470, 800, 535, p => p.B > 120) > 3000, "no pause panel button where Quit should be");
+
+        var page = Shot("controls.png", withPage);
+        Assert.Equal(0, Count(page, 480, 470, 800, 535, p => p.R > 30 || p.G > 30 || p.B > 40));
+    }
+
+    private static bool IsHintBadge(Color p) => p.R > 230 && p.G is > 160 and < 225 && p.B is > 60 and < 160;
+
+    private Color[] Shot(string name, string timeline)
+    {
+        string shot = Path.Combine(folder, name);
+        var (exit, output) = RunGame("--screenshot", shot, "--frames", "40", "--scene", "50", "--input", timeline, "--data-dir", Path.Combine(folder, "data-" + name));
+        Assert.True(exit == 0 && File.Exists(shot), $"the game exited with {exit}:\n{output}");
+        var image = Raylib.LoadImage(shot);
+        try
+        {
+            return Pixels(image);
         }
         finally
         {

@@ -27,7 +27,7 @@ public sealed class ScriptedPlayer
     private World? watched;
     private bool sceneChanged = true;
     private bool clicked;
-    private float sceneStart;
+    private double sceneStart;
     private Zorvane.Game.Health.HealthScript? engaged;
     private int engagedHealth;
     private float engagedSince;
@@ -55,7 +55,7 @@ public sealed class ScriptedPlayer
             sceneStart = world.Time.Elapsed;
         }
         mind.FramesInScene++;
-        mind.Now = world.Time.Elapsed - sceneStart;
+        mind.Now = (float)(world.Time.Elapsed - sceneStart);
 
         var view = BotView.Read(world);
         if (view.Player is null) OnScreen(world);
