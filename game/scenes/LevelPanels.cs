@@ -38,9 +38,9 @@ public static class LevelPanels
     private static SceneObject MessagePanel(SceneObject canvas)
     {
         var panel = UiKit.Stretched(canvas, EndLevelPanel);
-        var box = UiKit.Widget(panel, MsgPanel, UiKit.Centre, new Vector2(0f, 130f), new Vector2(780f, 220f));
+        var box = UiKit.Widget(panel, MsgPanel, UiKit.Centre, new Vector2(0f, 158f), new Vector2(720f, 190f));
         UiKit.Panel(box, UiKit.Card);
-        UiKit.Label(box, MsgText, UiKit.Centre, Vector2.Zero, new Vector2(720f, 196f), "", 32, TextAnchor.MiddleCenter);
+        UiKit.Label(box, MsgText, UiKit.Centre, Vector2.Zero, new Vector2(660f, 170f), "", 32, TextAnchor.MiddleCenter);
         var lockPicture = UiKit.Widget(box, MsgLock, UiKit.Left, new Vector2(52f, 0f), new Vector2(56f, 56f));
         lockPicture.Add(new Image { color = UiKit.Warning, sprite = "icon/lock", raycastTarget = false });
         lockPicture.SetActive(false);
@@ -66,7 +66,7 @@ public static class LevelPanels
         UiKit.Panel(band, new Color32(40, 8, 10, 225));
         var text = UiKit.Label(panel, GameOverText, UiKit.Centre, new Vector2(0f, 30f), new Vector2(880f, 110f), "", 76, TextAnchor.MiddleCenter, UiKit.Danger, bold: true);
         text.SceneObject.SetActive(false);
-        UiKit.Label(panel, "Hint", UiKit.Centre, new Vector2(0f, -50f), new Vector2(880f, 36f), "Back to the main menu in a moment…", 24, TextAnchor.MiddleCenter, UiKit.Muted);
+        UiKit.Label(panel, "Hint", UiKit.Centre, new Vector2(0f, -50f), new Vector2(880f, 36f), "Back to the main menu in a moment...", 24, TextAnchor.MiddleCenter, UiKit.Muted);
         UiKit.Button(panel, GameOverCloseButton, "Main menu", UiKit.Centre, new Vector2(0f, -150f), new Vector2(300f, 64f),
             () => loader.loadLevelWithLoadingBar(loader.scenes.MainMenuScene));
         panel.SetActive(false);

@@ -55,9 +55,9 @@ public static class UiKit
         return o;
     }
 
-    /// <summary>A card: the rounded panel picture; it lets pointers through unless <paramref name="blocks"/>.</summary>
+    /// <summary>A card: a large rounded backing with a slight accent edge; it lets pointers through unless <paramref name="blocks"/>.</summary>
     public static Image Panel(SceneObject o, Color32 colour, bool blocks = false) =>
-        o.Add(new Image { color = colour, sprite = "panel", raycastTarget = blocks });
+        o.Add(new Image { color = colour, sprite = "card", raycastTarget = blocks });
 
     /// <summary>A plain rectangle, for backdrops and dimming.</summary>
     public static Image Fill(SceneObject o, Color32 colour, bool blocks) =>
