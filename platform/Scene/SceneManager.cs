@@ -13,6 +13,7 @@ public sealed class SceneManager
     private readonly World world;
     private SceneLoadOperation? pending;
     private ScenePreparation? preparing;
+    private int readyFrames;
 
     internal SceneManager(World world, SceneList list)
     {
@@ -52,13 +53,15 @@ public sealed class SceneManager
         preparing ??= Start(op.Scene);
         if (op.Progress < ReadyProgress)
         {
-            // The frame that finishes the preparation still shows the old scene, so a loading bar
-            // is seen full before the new scene takes over.
             bool ready = Slice(preparing, op.Scene);
             float share = Math.Clamp(preparing.Progress, 0f, 1f);
             op.Progress = ready ? ReadyProgress : Math.Min(share * ReadyProgress, ReadyProgress * 0.99f);
+            readyFrames = 0;
             return;
         }
+        // One whole frame passes at the ready mark before the new scene takes over, so that what
+        // shows the progress (a loading bar) is drawn full once.
+        if (++readyFrames < 2) return;
         var done = preparing;
         pending = null;
         preparing = null;
@@ -72,6 +75,7 @@ public sealed class SceneManager
         // A newer request wins; the older operation never completes, as its scene never shows.
         pending = new SceneLoadOperation(scene);
         preparing = null;
+        readyFrames = 0;
         return pending;
     }
 

@@ -90,7 +90,8 @@ public sealed class TimedSequenceTests : IDisposable
         Assert.True(done);
         Assert.Equal("B", w.Scenes.ActiveSceneName);
         Assert.NotNull(w.Roots.SingleOrDefault(r => r.Name == "b"));
-        Assert.Equal([0f, 0.3f, 0.6f, 0.9f], seen, new FloatEq());
+        // Ready at 0.9, and a whole frame drawn there before the scene takes over.
+        Assert.Equal([0f, 0.3f, 0.6f, 0.9f, 0.9f], seen, new FloatEq());
     }
 
     private static IEnumerator Load(World w, List<float> seen, Action done)
