@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using Zorvane.Game.Flow;
 using Zorvane.Platform.Audio;
 using Zorvane.Platform.Mathematics;
@@ -66,7 +65,7 @@ public sealed class GeneratorSelfDestroyingTimerScript : Component
             return;
         }
         timeLeft -= World.Time.DeltaTime;
-        if (timerTxt is not null) timerTxt.text = MathF.Max(0f, timeLeft).ToString("0", CultureInfo.InvariantCulture);
+        if (timerTxt is not null) timerTxt.text = TimerToEndlessEndLevlScript.Seconds(timeLeft);
     }
 
     private IEnumerator Destruction()

@@ -99,4 +99,18 @@ public sealed class EndLevelEvaluationTests
         level.Step(1);
         Assert.True(level.Exit.LevelEnded);
     }
+
+    /// <summary>A warning brought back soon after the last one ended is read for its three seconds: nothing of the last one's timing hides it.</summary>
+    [Fact]
+    public void A_warning_brought_back_right_after_the_last_one_stays_for_its_own_three_seconds()
+    {
+        using var level = new ExitFixture(lc => lc.minimumEnemyToKilledToEndLevel = 20);
+        level.Enter();
+        level.Seconds(3.2f);
+        Assert.False(level.PanelShown);
+        level.Leave();
+        level.Seconds(1.5f);
+        Assert.True(level.PanelShown);
+        Assert.Equal(EndLevelCheckScript.KillMoreNoRescue, level.Message.text);
+    }
 }

@@ -70,6 +70,40 @@ public sealed class LevelLoaderTests
         Assert.True(percents.Count(p => p is > 0 and < 100) >= 3, $"the bar moves while the level builds: {string.Join(' ', seen)}");
     }
 
+    /// <summary>
+    /// With an interstitial ready, the shop's play button shows it and the level loads when the
+    /// player closes it; one that will not show (it went away meanwhile) lets the level load at once.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void In_the_shop_a_ready_interstitial_comes_before_the_next_level(bool shows)
+    {
+        using var scene = new ShippedScene(GameScenes.Shop);
+        var world = scene.World;
+        var ads = Platform.Ads.AdsService.Of(world);
+        ads.Initialize(null);
+        var advert = ads.GetPlacement<Platform.Ads.InterstitialAd>(Platform.Ads.AdsService.InterstitialShopScene);
+        Platform.Ads.AdPlacement? shown = null;
+        ads.ShowRequested += p => shown = p;
+        scene.Step(3);
+        advert.Load();
+        scene.Step(6);
+        Assert.True(advert.IsLoaded);
+        if (!shows) advert.Show();
+
+        Assert.True(ScreenButtons.Click(world, "PlayBtn"));
+        scene.Step(6);
+        if (shows)
+        {
+            Assert.Equal(GameScenes.Shop, world.Scenes.ActiveSceneIndex);
+            Assert.Same(advert, shown);
+            advert.Close();
+        }
+        scene.Seconds(1f);
+        Assert.Equal(GameScenes.Level00, world.Scenes.ActiveSceneIndex);
+    }
+
     [Theory]
     [InlineData(1, 5, 50)]
     [InlineData(3, 7, 52)]

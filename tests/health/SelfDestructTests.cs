@@ -73,6 +73,15 @@ public sealed class SelfDestructTests
         Assert.Equal("2", text.text);
     }
 
+    /// <summary>The frame that crosses zero reads 0, never "-0".</summary>
+    [Theory]
+    [InlineData(2.6f, "3")]
+    [InlineData(2.4f, "2")]
+    [InlineData(0.4f, "0")]
+    [InlineData(-0.01f, "0")]
+    public void A_countdown_shows_whole_seconds(float left, string shown) =>
+        Assert.Equal(shown, TimerToEndlessEndLevlScript.Seconds(left));
+
     [Fact]
     public void When_a_timed_levels_countdown_runs_out_the_exit_zone_comes_to_the_player_and_sets_off_its_self_destruct()
     {
