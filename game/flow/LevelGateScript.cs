@@ -13,16 +13,12 @@ public sealed class LevelGateScript : Component
     public int levelNumber;
     public SceneObject? finale;
 
-    /// <summary>The finale is showing: the gate did not lead on.</summary>
-    public bool ShowsFinale { get; private set; }
-
     protected override void Start()
     {
         int won = SaveSystem.LoadPlayer()?.level ?? 0;
         int last = World.Preferences.GetInt(LevelLoaderScript.LastLevelNumberKey, LevelLoaderScript.LastLevelNumber);
         if (finale is not null && won > last)
         {
-            ShowsFinale = true;
             finale.SetActive(true);
             return;
         }

@@ -42,8 +42,6 @@ public sealed class ScoreScript : Component
     public static int Score(int enemyKilled, int seconds, int moneyEarn, int health, int heroScore) =>
         Saturate((long)enemyKilled + TimeBonus(seconds) + moneyEarn + 5L * health + heroScore);
 
-    public int LevelTotal => total;
-
     /// <summary>The coins the screen pays: the total, less the coins picked up.</summary>
     public int CoinBonus => Saturate((long)total - moneyEarn);
 

@@ -63,8 +63,6 @@ public sealed class BotControls
 
     public void Tap(string button) => taps.TryAdd(button, TapFrames);
 
-    public bool IsHeld(string button) => held.Contains(button) || taps.ContainsKey(button);
-
     /// <summary>Hands off everything: at a scene change, or when the level is over.</summary>
     public void LetGo()
     {

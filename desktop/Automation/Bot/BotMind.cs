@@ -16,8 +16,6 @@ public sealed class BotMind
     /// <summary>Frames spent in this scene, counted in real frames (menus run while time stands still too).</summary>
     public int FramesInScene { get; set; }
 
-    public string? LastGoal { get; set; }
-
     public bool WasVisited(Vector3 place, float radius) => visited.Any(v => Vector3.Distance(Flat(v), Flat(place)) < radius);
 
     public void Visit(Vector3 place) => visited.Add(place);
@@ -28,7 +26,6 @@ public sealed class BotMind
         Navigator = new BotNavigator();
         Now = 0f;
         FramesInScene = 0;
-        LastGoal = null;
     }
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);

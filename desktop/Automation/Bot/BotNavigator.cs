@@ -32,18 +32,7 @@ public sealed class BotNavigator
     private int[] stamps = [];
     private readonly PriorityQueue<int, float> open = new();
 
-    /// <summary>Times the body got stuck and had to find another way; a figure for reports.</summary>
-    public int StuckCount { get; private set; }
-
-    /// <summary>The corners still ahead.</summary>
-    public IReadOnlyList<Vector3> Path => corners.Skip(next).ToList();
-
-    public void Forget()
-    {
-        corners.Clear();
-        next = 0;
-        goal = new Vector3(float.NaN);
-    }
+    private int stuckCount;
 
     /// <summary>
     /// The direction to walk this frame toward <paramref name="target"/>, or null once within
@@ -83,9 +72,9 @@ public sealed class BotNavigator
         else if (now - progressSince > StuckSeconds)
         {
             // Caught on a corner or a crowd: step aside for a moment, then find the way again.
-            StuckCount++;
+            stuckCount++;
             var ahead = Flat(corners[next] - at);
-            sidestep = new Vector3(-ahead.Z, 0f, ahead.X) * ((StuckCount & 1) == 0 ? 1f : -1f) - ahead * 0.5f;
+            sidestep = new Vector3(-ahead.Z, 0f, ahead.X) * ((stuckCount & 1) == 0 ? 1f : -1f) - ahead * 0.5f;
             sidestepUntil = now + 0.5f;
             progressSince = now + 0.5f;
             plannedAt = float.NegativeInfinity;
@@ -96,21 +85,6 @@ public sealed class BotNavigator
 
     /// <summary>Whether there is a way from the body to <paramref name="target"/> that keeps out of <paramref name="avoid"/>.</summary>
     public bool CanReach(BotView view, Vector3 target, IReadOnlyList<BotView.Box> avoid) => Search(view.Grid, view.Position, target, avoid, scratch);
-
-    /// <summary>The length of the way from the body to <paramref name="target"/>, or infinity when there is none.</summary>
-    public float PathLength(BotView view, Vector3 target, IReadOnlyList<BotView.Box> avoid)
-    {
-        var found = new List<Vector3>();
-        if (!Search(view.Grid, view.Position, target, avoid, found)) return float.PositiveInfinity;
-        float length = 0f;
-        var previous = view.Position;
-        foreach (var c in found)
-        {
-            length += Flat(c - previous).Length();
-            previous = c;
-        }
-        return length;
-    }
 
     private void Plan(BotView view, Vector3 start, Vector3 target, IReadOnlyList<BotView.Box> avoid)
     {

@@ -33,11 +33,6 @@ public sealed class ScriptedPlayer
     private float engagedSince;
     private float closeInUntil = float.NegativeInfinity;
 
-    /// <summary>The goal followed last, for reports and tests.</summary>
-    public string? Goal => mind.LastGoal;
-
-    public int StuckCount => mind.Navigator.StuckCount;
-
     public void Apply(World world)
     {
         if (watched != world)
@@ -74,7 +69,6 @@ public sealed class ScriptedPlayer
         {
             if (ScreenButtons.Find(world, name) is null) continue;
             clicked = ScreenButtons.Click(world, name);
-            mind.LastGoal = "screen: " + name;
             return;
         }
     }
@@ -87,7 +81,6 @@ public sealed class ScriptedPlayer
             plan = goal.Plan(view, mind);
             if (plan is not null) break;
         }
-        mind.LastGoal = plan?.Goal;
 
         var walk = plan is null ? null : mind.Navigator.Steer(view, plan.Destination, plan.Arrive, plan.Avoid ?? BotPlan.NoVolumes, mind.Now);
         var threat = combat.Threat(view);
