@@ -26,12 +26,14 @@ public static class LevelPanels
     public static void Build(SceneObject controllerObject)
     {
         var loader = LoaderBuilder.Build(controllerObject);
-        var canvas = UiKit.Canvas(controllerObject, "MessageCanvas", sortingOrder: 5);
+        // Under the HUD's own canvas, so that the pause panel covers a message or a countdown; they sit clear of the buttons.
+        var canvas = UiKit.Canvas(controllerObject, "MessageCanvas", sortingOrder: -1);
         var panel = MessagePanel(canvas);
         Countdown(canvas, LevelTimerText, "TIME LEFT", new Vector2(0f, -52f), UiKit.Accent);
         Countdown(canvas, SelfDestructText, "SELF-DESTRUCT", new Vector2(0f, -132f), UiKit.Danger);
         GameOver(controllerObject, loader);
         controllerObject.Add(new ShowMissionMsgScript { EndLevelPanel = panel });
+        controllerObject.Add(new HideWhilePaused { canvas = canvas.GetComponent<Canvas>() });
     }
 
     /// <summary>The panel (hidden), its box (child 0) and in the box the text (child 0) and the lock picture (child 1).</summary>
