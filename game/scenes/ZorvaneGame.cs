@@ -56,6 +56,7 @@ public static class ZorvaneGame
         world.AddSystem(new AdsService());
         world.AddSystem(new PurchaseService());
         world.AddSystem(new Fight.FightEvents());
+        world.AddSystem(new Enemies.SurroundPlanner());
     }
 
     public sealed class Setup
