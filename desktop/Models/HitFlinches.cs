@@ -49,9 +49,9 @@ public sealed class HitFlinches
         return false;
     }
 
-    /// <summary>A killing hit starts the fall instead.</summary>
+    /// <summary>A killing hit starts the fall instead; the commander's own hurts show on the screen's edges, not on his body.</summary>
     private void OnHit(HitLanded hit)
     {
-        if (!hit.Killed && world is not null) lastHit[hit.Target] = world.Time.Elapsed;
+        if (!hit.Killed && world is not null && !hit.Target.CompareTag("Player")) lastHit[hit.Target] = world.Time.Elapsed;
     }
 }
