@@ -36,6 +36,7 @@ public static class HudBuilder
         WeaponButtons(canvasObject, ui);
         ActionButtons(canvasObject, ui);
         PauseControls(canvasObject, ui, controllerObject);
+        HudDesktopLayout.Add(canvasObject);
         return ui;
     }
 
