@@ -113,9 +113,9 @@ public static class MenuScreens
         var rule = UiKit.Widget(card, "Rule", UiKit.Top, new Vector2(20f, -247f), new Vector2(540f, 2f));
         UiKit.Fill(rule, new Color32(255, 255, 255, 60), blocks: false);
         score.coinBonusTxt = UiKit.Label(card, "CoinBonus", UiKit.Top, new Vector2(0f, -344f), new Vector2(540f, 36f), "", 26, TextAnchor.MiddleCenter, UiKit.Warning, bold: true);
-        UiKit.Button(card, "NextLevelBtn", "Next level", UiKit.Bottom, new Vector2(-165f, 48f), new Vector2(230f, 60f), loader.GoToNextGameLevel);
-        UiKit.Button(card, "ShopBtn", "Shop", UiKit.Bottom, new Vector2(50f, 48f), new Vector2(150f, 60f), () => loader.loadLevelWithLoadingBar(loader.scenes.ShopScene), primary: false);
-        UiKit.Button(card, "MainMenuBtn", "Menu", UiKit.Bottom, new Vector2(210f, 48f), new Vector2(150f, 60f), () => loader.loadLevelWithLoadingBar(loader.scenes.MainMenuScene), primary: false);
+        UiKit.Button(card, "NextLevelBtn", "Next level", UiKit.Bottom, new Vector2(-170f, 48f), new Vector2(220f, 60f), loader.GoToNextGameLevel);
+        UiKit.Button(card, "ShopBtn", "Shop", UiKit.Bottom, new Vector2(40f, 48f), new Vector2(150f, 60f), () => loader.loadLevelWithLoadingBar(loader.scenes.ShopScene), primary: false);
+        UiKit.Button(card, "MainMenuBtn", "Menu", UiKit.Bottom, new Vector2(205f, 48f), new Vector2(150f, 60f), () => loader.loadLevelWithLoadingBar(loader.scenes.MainMenuScene), primary: false);
     }
 
     /// <summary>Index 5: the finale once every level is won; before that, the replay of level 0 like the gates after it.</summary>
