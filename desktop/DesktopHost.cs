@@ -40,6 +40,7 @@ public sealed class DesktopHost : IHostFrontEnd, IDisposable
     private readonly WorldBars worldBars = new();
     private readonly Crosshair crosshair = new();
     private readonly HurtOverlay hurt;
+    private readonly FightSounds fightSounds = new(FightSounds.BankLength);
     private readonly ControlsPage controlsPage;
     private readonly LocalServicePanel servicePanel;
     private readonly AppServices? app;
@@ -110,6 +111,7 @@ public sealed class DesktopHost : IHostFrontEnd, IDisposable
         list.Clear();
         view.Collect(world, frameSeconds);
         crosshair.Update(world, frameSeconds);
+        fightSounds.Update(world);
         hurt.Update(world, frameSeconds);
         window.BeginFrame();
         DrawFrame(world);
@@ -137,6 +139,10 @@ public sealed class DesktopHost : IHostFrontEnd, IDisposable
     {
         list.Clear();
         view.Collect(world, 0f);
+        // Listening starts here, so nothing the first frame announces is missed.
+        crosshair.Update(world, 0f);
+        hurt.Update(world, 0f);
+        fightSounds.Update(world);
         window.BeginFrame();
         DrawFrame(world);
         LoadingScreen.Cover(fonts, window);

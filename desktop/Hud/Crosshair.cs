@@ -48,9 +48,12 @@ public sealed class Crosshair
         float unit = Math.Max(1f, height / 720f);
         var centre = ScreenProjection.TryProject(view, target.AimPoint, width, height, out var aim) ? aim : new Vector2(width, height) * 0.5f;
         if (target.Marked is { } enemy) MarkEnemy(enemy, view, width, height, unit);
-        DrawCross(centre, unit, target.Marked is null ? Plain : OnEnemy);
-        if (killLeft > 0f) DrawMarker(centre, unit * 1.5f, killLeft / KillSeconds, OnEnemy);
-        else if (hitLeft > 0f) DrawMarker(centre, unit, hitLeft / HitSeconds, Plain);
+        // On an enemy the crosshair keeps its white core and gains a red rim: a red cross alone would
+        // vanish against an enemy flashing red from its hits.
+        if (target.Marked is null) DrawCross(centre, unit, Plain, Outline);
+        else DrawCross(centre, unit * 1.15f, Plain, OnEnemy);
+        if (killLeft > 0f) DrawMarker(centre, unit * 1.5f, killLeft / KillSeconds, OnEnemy, Outline);
+        else if (hitLeft > 0f) DrawMarker(centre, unit, hitLeft / HitSeconds, Plain, Outline);
     }
 
     private void Listen(FightEvents? events)
@@ -78,25 +81,28 @@ public sealed class Crosshair
         if (kill.ByPlayer && !kill.Victim.CompareTag("Player")) killLeft = KillSeconds;
     }
 
-    private static void DrawCross(Vector2 c, float unit, Color colour)
+    private static void DrawCross(Vector2 c, float unit, Color colour, Color rim)
     {
         float gap = 5f * unit, arm = 9f * unit;
         Span<Vector2> dirs = [new(1, 0), new(-1, 0), new(0, 1), new(0, -1)];
-        foreach (var d in dirs) Raylib.DrawLineEx(c + d * (gap - unit), c + d * (gap + arm + unit), 4f * unit, Outline);
+        foreach (var d in dirs) Raylib.DrawLineEx(c + d * (gap - unit), c + d * (gap + arm + unit), 4.5f * unit, rim);
         foreach (var d in dirs) Raylib.DrawLineEx(c + d * gap, c + d * (gap + arm), 2f * unit, colour);
-        Raylib.DrawCircleV(c, 2.2f * unit, Outline);
+        Raylib.DrawCircleV(c, 2.4f * unit, rim);
         Raylib.DrawCircleV(c, 1.3f * unit, colour);
     }
 
     /// <summary>Four short diagonal strokes round the crosshair, fading out.</summary>
-    private static void DrawMarker(Vector2 c, float unit, float fade, Color colour)
+    private static void DrawMarker(Vector2 c, float unit, float fade, Color colour, Color rim)
     {
-        var faded = new Color(colour.R, colour.G, colour.B, (byte)(colour.A * Math.Clamp(fade, 0f, 1f)));
+        float f = Math.Clamp(fade, 0f, 1f);
+        var faded = new Color(colour.R, colour.G, colour.B, (byte)(colour.A * f));
+        var fadedRim = new Color(rim.R, rim.G, rim.B, (byte)(rim.A * f));
         float inner = 9f * unit, outer = 19f * unit;
         for (int i = 0; i < 4; i++)
         {
             float a = MathF.PI / 4f + i * MathF.PI / 2f;
             var d = new Vector2(MathF.Cos(a), MathF.Sin(a));
+            Raylib.DrawLineEx(c + d * (inner - unit), c + d * (outer + unit), 5f * unit, fadedRim);
             Raylib.DrawLineEx(c + d * inner, c + d * outer, 3f * unit, faded);
         }
     }

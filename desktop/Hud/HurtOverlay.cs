@@ -15,8 +15,8 @@ namespace Zorvane.Desktop.Hud;
 /// </summary>
 public sealed class HurtOverlay
 {
-    private const float VignetteSeconds = 0.6f;
-    private const float IndicatorSeconds = 1.4f;
+    private const float VignetteSeconds = 0.8f;
+    private const float IndicatorSeconds = 1.6f;
     private const int MaxIndicators = 4;
 
     /// <summary>Below this share of the starting health the low-health warning shows.</summary>
@@ -74,7 +74,7 @@ public sealed class HurtOverlay
     {
         if (hurt.Amount <= 0) return;
         float share = hurt.HealthStarting > 0 ? hurt.Amount / (float)hurt.HealthStarting : 0.2f;
-        vignette = Math.Clamp(Math.Max(vignette, 0.45f + share * 3f), 0f, 1f);
+        vignette = Math.Clamp(Math.Max(vignette, 0.6f + share * 3f), 0f, 1f);
         if (indicators.Count == MaxIndicators) indicators.RemoveAt(0);
         indicators.Add(new Indicator(hurt.From, IndicatorSeconds));
     }
@@ -94,16 +94,16 @@ public sealed class HurtOverlay
     private void DrawIndicators(ViewPoint view, Vector3 player, int width, int height)
     {
         var centre = new Vector2(width, height) * 0.5f;
-        float radius = height * 0.2f;
-        float thickness = Math.Max(6f, height / 90f);
+        float radius = height * 0.22f;
+        float thickness = Math.Max(9f, height / 55f);
         foreach (var indicator in indicators)
         {
             float heading = ScreenProjection.HeadingFrom(view, player, indicator.From);
             // Raylib's angles run clockwise from the right; a heading of 0 is straight up.
             float degrees = heading * 180f / MathF.PI - 90f;
             float fade = Math.Clamp(indicator.Left / IndicatorSeconds * 1.5f, 0f, 1f);
-            Raylib.DrawRing(centre, radius - 1f, radius + thickness + 1f, degrees - 24f, degrees + 24f, 24, new Color(0, 0, 0, (int)(110 * fade)));
-            Raylib.DrawRing(centre, radius, radius + thickness, degrees - 22f, degrees + 22f, 24, new Color(255, 60, 40, (int)(235 * fade)));
+            Raylib.DrawRing(centre, radius - 2f, radius + thickness + 2f, degrees - 30f, degrees + 30f, 32, new Color(0, 0, 0, (int)(120 * fade)));
+            Raylib.DrawRing(centre, radius, radius + thickness, degrees - 28f, degrees + 28f, 32, new Color(255, 60, 40, (int)(240 * fade)));
             var tip = centre + new Vector2(MathF.Cos(degrees * MathF.PI / 180f), MathF.Sin(degrees * MathF.PI / 180f)) * (radius + thickness * 2.6f);
             var side = new Vector2(-MathF.Sin(degrees * MathF.PI / 180f), MathF.Cos(degrees * MathF.PI / 180f)) * thickness * 1.3f;
             var back = centre + new Vector2(MathF.Cos(degrees * MathF.PI / 180f), MathF.Sin(degrees * MathF.PI / 180f)) * (radius + thickness * 1.2f);
@@ -117,8 +117,12 @@ public sealed class HurtOverlay
         const string warning = "LOW HEALTH";
         float size = Math.Max(16f, height / 30f);
         var m = fonts.Measure(warning, size, bold: true);
-        byte alpha = (byte)(170 + 80 * MathF.Sin(pulseClock * 5f));
-        fonts.DrawShadowed(warning, new Vector2((width - m.X) / 2f, height * 0.72f), size, new Color((byte)255, (byte)80, (byte)70, alpha), bold: true);
+        // Under the health bar's row, on a dark badge: over a red-lit fight red text alone is lost.
+        var at = new Vector2((width - m.X) / 2f, height * 0.1f);
+        var badge = new Rectangle(at.X - size * 0.6f, at.Y - size * 0.25f, m.X + size * 1.2f, size * 1.5f);
+        Raylib.DrawRectangleRounded(badge, 0.45f, 8, new Color(10, 4, 6, 190));
+        byte alpha = (byte)(190 + 60 * MathF.Sin(pulseClock * 5f));
+        fonts.DrawShadowed(warning, at, size, new Color((byte)255, (byte)90, (byte)80, alpha), bold: true);
     }
 
     private readonly record struct Indicator(Vector3 From, float Left);

@@ -113,7 +113,8 @@ public sealed class LastCamerRigScript : Component
         var wanted = pivot.TransformPoint(ShoulderOffset);
         int steps = Math.Max(2, sight.steps);
         float[] lifts = [0f, sight.maxLift];
-        for (int i = steps; i >= 1; i--)
+        int nearest = Math.Clamp((int)MathF.Ceiling(steps * sight.nearestShare), 1, steps);
+        for (int i = steps; i >= nearest; i--)
         {
             var along = Vector3.Lerp(from, wanted, i / (float)steps);
             foreach (float lift in lifts)

@@ -19,6 +19,13 @@ public sealed class SightSettings
     /// <summary>How far the camera may rise, level, to look over low cover before it is pulled in.</summary>
     public float maxLift = 0.45f;
 
+    /// <summary>
+    /// The nearest the camera is pulled, as a share of its line from the pivot: nearer, the
+    /// commander would fill the screen himself, so when no place that far sees him (enemies all
+    /// round) the camera stays where it is.
+    /// </summary>
+    public float nearestShare = 0.4f;
+
     /// <summary>Places tried along the line from the pivot to the camera, the farthest first.</summary>
     public int steps = 8;
 }

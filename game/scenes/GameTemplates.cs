@@ -39,6 +39,7 @@ public static class GameTemplates
         PickupTemplates.Register(library);
         EnemyTemplates.Register(library, enemies ?? EnemyTable.LoadBesideExecutable());
         SpawnerTemplates.Register(library);
+        FlowTemplates.Register(library);
         return library;
     }
 
@@ -48,6 +49,7 @@ public static class GameTemplates
         var controller = root.Add(new GameControllerScript { roboMedicalTemplate = medicalRobot });
         root.Add(new PlayerScript());
         controller.playerUi = HudBuilder.Build(root);
+        LevelPanels.Build(root);
     }
 
     private static void LevelController(SceneObject root)

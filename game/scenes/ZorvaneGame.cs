@@ -18,7 +18,7 @@ namespace Zorvane.Game.Scenes;
 public static class ZorvaneGame
 {
     /// <summary>The scene a plain start opens.</summary>
-    public const int FirstScene = GameScenes.Level00;
+    public const int FirstScene = GameScenes.MainMenu;
 
     public static World CreateWorld(Setup setup)
     {
@@ -56,6 +56,7 @@ public static class ZorvaneGame
         world.AddSystem(new AdsService());
         world.AddSystem(new PurchaseService());
         world.AddSystem(new Fight.FightEvents());
+        world.AddSystem(new Enemies.SurroundPlanner());
     }
 
     public sealed class Setup

@@ -96,18 +96,29 @@ public sealed class CameraSightTests
         Assert.True(Vector3.Distance(scene.Camera.LocalPosition, shoulder) < 0.05f, $"the camera rests at {scene.Camera.LocalPosition}");
     }
 
-    [Fact]
-    public void In_the_arena_fight_no_enemy_or_cover_hides_the_commander_from_the_camera()
+    /// <summary>Frames of a minute's fight in the arena in which cover or an enemy hid the commander, and the frames he lived.</summary>
+    private static (int Hidden, int Frames) ArenaFight(bool keepView)
     {
         using var scene = new ShippedScene(GameScenes.Arena);
+        if (!keepView) scene.Rig.sightLayers = LayerMask.Nothing;
         int hidden = 0, frames = 0;
-        scene.Play("1-1800 hold Fire\n1-1800 stick look 0.15 0\n200-500 stick move 0.6 1\n900-1200 stick move -0.6 -1\n", 1800, _ =>
+        scene.Play("1-3600 hold Fire\n1-3600 stick look 0.15 0\n200-500 stick move 0.6 1\n900-1200 stick move -0.6 -1\n", 3600, _ =>
         {
             if (scene.Input.isDead) return;
             frames++;
             hidden += Hidden(scene) ? 1 : 0;
         });
-        Assert.True(frames > 600, $"the commander died after {frames} frames");
-        Assert.Equal(0, hidden);
+        return (hidden, frames);
+    }
+
+    [Fact]
+    public void In_the_arena_fight_the_commander_stays_in_view_but_for_moments_when_enemies_close_round_him()
+    {
+        var with = ArenaFight(keepView: true);
+        var without = ArenaFight(keepView: false);
+        Assert.True(with.Frames > 600, $"the commander died after {with.Frames} frames");
+        // Hemmed in on every side, no place behind him sees him; the camera then keeps its own.
+        Assert.True(with.Hidden * 20 < with.Frames, $"hidden in {with.Hidden} of {with.Frames} frames, {without.Hidden} of {without.Frames} without");
+        Assert.True(with.Hidden * 3 < without.Hidden, $"hidden in {with.Hidden} frames, {without.Hidden} without keeping the view");
     }
 }
