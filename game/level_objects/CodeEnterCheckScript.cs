@@ -34,6 +34,9 @@ public sealed class CodeEnterCheckScript : Component
     /// <summary>Raised with the outcome of each OK press and with true after a payment.</summary>
     public event Action<bool> OnEnterCode = delegate { };
 
+    /// <summary>The pay button's caption, which names the price.</summary>
+    public Text? priceText;
+
     private SoundController? sc;
     private InputSystem? input;
 
@@ -43,6 +46,7 @@ public sealed class CodeEnterCheckScript : Component
         input = World.GetSystem<InputSystem>();
         player ??= World.FindWithTag("Player");
         data = SaveSystem.LoadPlayer();
+        if (priceText is not null) priceText.text = $"Pay {lockDoorPriceToUnLock.ToString(CultureInfo.InvariantCulture)} coins";
     }
 
     protected override void EveryFrame()
