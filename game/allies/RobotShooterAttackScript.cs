@@ -17,7 +17,8 @@ public sealed class RobotShooterAttackScript : Component
     /// <summary>Ammunition spent by one burst.</summary>
     public const int AmmoPerBurst = 2;
 
-    public int roboShooterAmmoNumber;
+    /// <summary>Ammunition left; the bought robot takes the saved count when it starts.</summary>
+    public int roboShooterAmmoNumber = 60;
     public float attackRange = 2f;
     public float attackRate = 1.5f;
     public int damageAmount = 1;
@@ -46,8 +47,13 @@ public sealed class RobotShooterAttackScript : Component
         movement = GetComponent<RobotShooterMovementScript>();
         if (detection is not null) detection.RobotOnAggro += OnAggro;
         sc = World.FindWithTag("SoundController")?.GetComponent<SoundController>();
-        var slots = World.FindWithTag("GameController")?.GetComponent<GameControllerScript>()?.weponAmmoNum;
-        if (slots is { Length: > PlayerDataScript.ShooterRobotSlot }) roboShooterAmmoNumber = slots[PlayerDataScript.ShooterRobotSlot];
+        // The robot the game controller placed for the player carries the saved ammunition; one a
+        // scene places itself (a sandbox's) keeps what it was placed with.
+        var gc = World.FindWithTag("GameController")?.GetComponent<GameControllerScript>();
+        if (gc?.RoboShooter == SceneObject && gc.weponAmmoNum is { Length: > PlayerDataScript.ShooterRobotSlot } slots)
+        {
+            roboShooterAmmoNumber = slots[PlayerDataScript.ShooterRobotSlot];
+        }
     }
 
     protected override void EveryFrame()

@@ -244,7 +244,7 @@ public static class AllyTemplates
         root.Add(new BoxCollider { size = new Vector3(0.2f, 0.2f, 1f), center = new Vector3(0f, 0f, 0.5f), isTrigger = true });
         root.Add(new ChainBeamContact());
         var glow = Child(root, "Glow", new Vector3(0f, 0f, 0.5f));
-        glow.Add(new MeshRenderer { ModelName = "ChainBeam" });
+        glow.Add(new MeshRenderer { ModelName = "EnergyBeam" });
     }
 
     /// <summary>A barrel holding a chain (its parent's first child is the chain): shooting it apart frees everyone.</summary>

@@ -14,6 +14,12 @@ public static class GameScenes
     /// <summary>The enemy arena, outside the numbered levels.</summary>
     public const int Arena = 90;
 
+    /// <summary>The rescue ground: chains, a barrel, capsules, heroes of each weapon, both robots and a leader.</summary>
+    public const int RescueGround = 91;
+
+    /// <summary>The doors ground: an automatic door, a plain one, a code door and the hacker's door.</summary>
+    public const int DoorsGround = 92;
+
     public static SceneList Create(TemplateLibrary templates, string contentFolder)
     {
         var builder = new SceneFileBuilder(templates);
@@ -22,6 +28,8 @@ public static class GameScenes
         list.Add(TrainingGround, "TrainingGround", FromFile(builder, Path.Combine(contentFolder, "levels", "training.json")));
 
         list.Add(Arena, "Arena", FromFile(builder, Path.Combine(contentFolder, "levels", "arena.json")));
+        list.Add(RescueGround, "RescueGround", FromFile(builder, Path.Combine(contentFolder, "levels", "rescue.json")));
+        list.Add(DoorsGround, "DoorsGround", FromFile(builder, Path.Combine(contentFolder, "levels", "doors.json")));
         return list;
     }
 

@@ -97,7 +97,7 @@ public static class GameTemplates
             shootingSpot = Child(root, "shootingSpot", new Vector3(0.2f, 1.4f, 0.5f)),
             spine = Child(root, "Spine", new Vector3(0f, 1.15f, 0f)),
         });
-        root.Add(new HealthScript { objectHealthType = ObjectHealthType.Player, healthStarting = 1000 });
+        root.Add(new HealthScript { objectHealthType = ObjectHealthType.Player, healthStarting = 1000, maxHealthCapacity = 1000 });
         root.Add(new GameOverScript { enabled = false });
         var rightHand = Child(root, "RightHand", new Vector3(0.32f, 1.05f, 0.25f));
         root.Add(new ShootGrenadeScript { grenadeObj = library.Get("Grenade"), rightHand = rightHand });
