@@ -36,7 +36,7 @@ public sealed class DesktopHost : IHostFrontEnd, IDisposable
     private readonly WorldScene view;
     private readonly InputDevices devices = new(ControlMap.Default, new RaylibDevices());
     private readonly HudRenderer hud;
-    private readonly WorldBars worldBars = new();
+    private readonly WorldBars worldBars;
     private readonly ControlsPage controlsPage;
     private readonly LocalServicePanel servicePanel;
     private readonly AppServices? app;
@@ -51,6 +51,7 @@ public sealed class DesktopHost : IHostFrontEnd, IDisposable
         this.fonts = fonts;
         view = new WorldScene(new ModelCatalog(), world.Log, list);
         hud = new HudRenderer(fonts, ControlMap.Default, world.Log);
+        worldBars = new WorldBars(fonts);
         controlsPage = new ControlsPage(fonts, ControlMap.Default);
         servicePanel = new LocalServicePanel(fonts, world);
         app = world.GetSystem<AppServices>();

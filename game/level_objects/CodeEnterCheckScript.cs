@@ -37,6 +37,9 @@ public sealed class CodeEnterCheckScript : Component
     /// <summary>The pay button's caption, which names the price.</summary>
     public Text? priceText;
 
+    /// <summary>The line shown in place of the keys while they are hidden after a right code.</summary>
+    public Text? grantedText;
+
     private SoundController? sc;
     private InputSystem? input;
 
@@ -51,6 +54,7 @@ public sealed class CodeEnterCheckScript : Component
 
     protected override void EveryFrame()
     {
+        if (grantedText is not null) grantedText.enabled = SceneObject.ChildCount > 0 && !SceneObject.GetChild(0).ActiveSelf;
         if (input is null || !SceneObject.ActiveInHierarchy) return;
         for (int d = 0; d <= 9; d++)
         {

@@ -46,38 +46,41 @@ public static class DoorPanels
 
     private static void BuildKeypad(SceneObject panel)
     {
-        var keypad = Widget(panel, Keypad, new Vector2(1f, 0.5f), new Vector2(-250f, 20f), new Vector2(380f, 600f));
+        var keypad = Widget(panel, Keypad, new Vector2(1f, 0.5f), new Vector2(-235f, -20f), new Vector2(360f, 560f));
         var check = keypad.Add(new CodeEnterCheckScript());
         keypad.Add(new ModalPanel());
-        var pad = Widget(keypad, "Keys", Centre, Vector2.Zero, new Vector2(380f, 600f));
+        var pad = Widget(keypad, "Keys", Centre, Vector2.Zero, new Vector2(360f, 560f));
         pad.Add(new Image { color = Backing, sprite = "panel" });
-        Text(keypad, "Granted", Vector2.Zero, new Vector2(360f, 80f), "ACCESS GRANTED", 34).color = new Color32(90, 255, 140, 255);
+        var granted = Text(keypad, "Granted", Vector2.Zero, new Vector2(340f, 80f), "ACCESS GRANTED", 34);
+        granted.color = new Color32(90, 255, 140, 255);
+        granted.enabled = false;
+        check.grantedText = granted;
 
-        Text(pad, "Title", new Vector2(0f, 262f), new Vector2(340f, 40f), "DOOR CODE", 28).bold = true;
-        var display = Widget(pad, "Display", Centre, new Vector2(0f, 205f), new Vector2(300f, 64f));
+        Text(pad, "Title", new Vector2(0f, 244f), new Vector2(340f, 40f), "DOOR CODE", 28).bold = true;
+        var display = Widget(pad, "Display", Centre, new Vector2(0f, 190f), new Vector2(290f, 60f));
         display.Add(new Image { color = new Color32(2, 8, 12, 255), sprite = "panel" });
         check.codeEnterText = Text(display, "Code", Vector2.Zero, new Vector2(280f, 60f), "", 44);
         check.codeEnterText.color = new Color32(120, 255, 200, 255);
 
         var buttons = new List<Button>();
-        string[] captions = ["1", "2", "3", "4", "5", "6", "7", "8", "9", "←", "0", "OK"];
+        string[] captions = ["1", "2", "3", "4", "5", "6", "7", "8", "9", "DEL", "0", "OK"];
         for (int i = 0; i < captions.Length; i++)
         {
             int row = i / 3, column = i % 3;
-            var at = new Vector2((column - 1) * 104f, 120f - row * 78f);
+            var at = new Vector2((column - 1) * 100f, 112f - row * 72f);
             string caption = captions[i];
             Action click = caption switch
             {
-                "←" => check.clickEraseBtn,
+                "DEL" => check.clickEraseBtn,
                 "OK" => check.clickOkBtn,
                 _ => () => check.clickNumberBtn(caption[0] - '0'),
             };
-            buttons.Add(Button(pad, caption == "←" ? "EraseButton" : caption == "OK" ? "OkButton" : $"Digit{caption}", at, new Vector2(92f, 66f), caption, 34, click));
+            buttons.Add(Button(pad, caption == "DEL" ? "EraseButton" : caption == "OK" ? "OkButton" : $"Digit{caption}", at, new Vector2(88f, 62f), caption, caption.Length > 1 ? 26 : 32, click));
         }
-        var buy = Button(pad, "BuyButton", new Vector2(0f, -208f), new Vector2(320f, 54f), "", 24, check.clickBuyLockBtn);
+        var buy = Button(pad, "BuyButton", new Vector2(0f, -188f), new Vector2(300f, 50f), "", 24, check.clickBuyLockBtn);
         check.priceText = buy.SceneObject.GetComponentInChildren<Text>();
         buttons.Add(buy);
-        buttons.Add(Button(pad, "PlayAgainButton", new Vector2(0f, -268f), new Vector2(320f, 48f), "Play again", 22, check.clickPlayAgainBtn));
+        buttons.Add(Button(pad, "PlayAgainButton", new Vector2(0f, -246f), new Vector2(300f, 44f), "Play again", 22, check.clickPlayAgainBtn));
         keypad.Add(new ButtonGrid { buttons = buttons, columns = 3, startIndex = 11 });
         keypad.SetActive(false);
     }
