@@ -184,7 +184,7 @@ public static class AllyTemplates
         var look = Child(root, "Model", Vector3.Zero);
         look.Add(new MeshRenderer { ModelName = model, Mesh = MeshKind.Capsule });
         look.Add(new Animator { avatar = new Avatar(model + "Skeleton") { ModelName = model, Bones = ["Hips", "Spine", "Head", "LeftHand", "RightHand"] } });
-        Camera(root, "TalkCamera", new Vector3(0.2f, 1.75f, 1.7f), new Vector3(0f, 1.55f, 0f));
+        Camera(root, "TalkCamera", new Vector3(1.6f, 1.7f, 0.9f), new Vector3(0f, 1.55f, 0f));
         if (hacker) Camera(root, "FollowCamera", new Vector3(0.9f, 2.6f, -3.6f), new Vector3(0f, 1.3f, 2f));
         var body = root.Add(new HealthScript { objectHealthType = tag == "Hero" ? ObjectHealthType.Hero : ObjectHealthType.Npcs, healthStarting = health, maxHealthCapacity = health, itsNpcWithCamera = hacker });
         if (hit is not null) body.fleshHitEffects.Add(hit);

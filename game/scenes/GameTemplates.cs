@@ -83,7 +83,7 @@ public static class GameTemplates
         model.Add(new MeshRenderer { ModelName = "Commander" });
         model.Add(new Animator { avatar = AnimationControllers.HumanSkeleton });
         // Second child: the camera on the player's face, for conversations.
-        var talkCamera = Child(root, "TalkCamera", new Vector3(-0.3f, 1.75f, 1.8f));
+        var talkCamera = Child(root, "TalkCamera", new Vector3(-1.6f, 1.7f, 0.9f));
         talkCamera.Tag = Platform.Rendering.Camera.MainCameraTag;
         talkCamera.LocalRotation = Platform.Mathematics.MathX.LookRotation(new Vector3(0f, 1.55f, 0f) - talkCamera.LocalPosition);
         talkCamera.Add(new Platform.Rendering.Camera { fieldOfView = 55f, nearClipPlane = 0.1f, farClipPlane = 300f });
