@@ -63,7 +63,7 @@ public static class AllyTemplates
         library.Add(new Template(CapsuleCreature, root => Creature(root, hit)));
         library.Add(new Template(Capsule, CapsuleBody));
         library.Add(new Template(Chain, root => ChainBody(root, beam)));
-        library.Add(new Template(ChainRelease, root => Volume(root, new Vector3(2f, 2f, 2f), "ReleasePad").Add(new DisActivateChainScript())));
+        library.Add(new Template(ChainRelease, root => Volume(root, new Vector3(3f, 2f, 3f), "ReleasePad").Add(new DisActivateChainScript())));
         library.Add(new Template(ChainBarrel, root => BarrelBody(root, beam)));
         library.Add(new Template(AllFree, root =>
         {
@@ -87,10 +87,10 @@ public static class AllyTemplates
     /// <summary>A freed person fights with its fists and notices enemies within its sphere trigger.</summary>
     private static SceneObject PersonBody(SceneObject root, string model, bool hacker, Template? hit)
     {
-        Character(root, "Npc", model, AllyAnimationControllers.Ally("Person"), speed: 3.6f, hit, health: 220, hacker);
+        Character(root, "Npc", model, AllyAnimationControllers.Ally("Person"), speed: 6f, hit, health: 220, hacker);
         root.Add(new SphereCollider { radius = PersonSight, isTrigger = true, center = new Vector3(0f, 0.9f, 0f) });
         var voice = root.GetComponent<AudioSource>()!;
-        root.Add(new NPCMovementScript { meshAgentSpeedMax = 3.6f, TheNPCToOpenDoor = hacker });
+        root.Add(new NPCMovementScript { meshAgentSpeedMax = 6f, TheNPCToOpenDoor = hacker });
         root.Add(new LastNPCAggroDetectionScript());
         var attack = root.Add(new NPCAttackScript { attackRange = 2.2f, attackRate = 1.2f, damageAmount = 14, attackAnimTime = 0.8f });
         attack.soundsSetting.npcSpecificAttackSounds.AddRange([new AudioClip("punch", 0.4f), new AudioClip("hit", 0.4f)]);
@@ -102,9 +102,9 @@ public static class AllyTemplates
     private static SceneObject HeroBody(SceneObject root, HeroWeapon weapon, Template boomerang, Template bolt, Template? shell, Template? hit)
     {
         string model = weapon switch { HeroWeapon.Boomerang => "HeroRanger", HeroWeapon.Gun => "HeroGunner", _ => "HeroBrawler" };
-        var look = Character(root, "Hero", model, AllyAnimationControllers.Ally("Hero"), speed: 4.2f, hit, health: 400, hacker: false);
+        var look = Character(root, "Hero", model, AllyAnimationControllers.Ally("Hero"), speed: 6.5f, hit, health: 400, hacker: false);
         var voice = root.GetComponent<AudioSource>()!;
-        root.Add(new NPCHeroMovementScript { meshAgentSpeedMax = 4.2f });
+        root.Add(new NPCHeroMovementScript { meshAgentSpeedMax = 6.5f });
         root.Add(new NPCHeroAggroDetectionScript { rangeToDetection = 16 });
         var attack = root.Add(new NPCHeroAttackScript { heroAttackScore = 5 });
         attack.soundsSetting.audioS = voice;
@@ -152,11 +152,11 @@ public static class AllyTemplates
     /// <summary>A small creature that waits in its capsule, tagged as one the level must keep alive.</summary>
     private static void Creature(SceneObject root, Template? hit)
     {
-        Character(root, "Npc", "CapsuleCreature", AllyAnimationControllers.Ally("Creature"), speed: 3.8f, hit, health: 160, hacker: false);
+        Character(root, "Npc", "CapsuleCreature", AllyAnimationControllers.Ally("Creature"), speed: 6f, hit, health: 160, hacker: false);
         root.Tag = CapsulStuffScript.InCapsuleTag;
         root.GetComponent<Animator>()!.applyRootMotion = true;
         root.Add(new SphereCollider { radius = PersonSight, isTrigger = true, center = new Vector3(0f, 0.6f, 0f) });
-        root.Add(new NPCMovementScript { meshAgentSpeedMax = 3.8f, enabled = false });
+        root.Add(new NPCMovementScript { meshAgentSpeedMax = 6f, enabled = false });
         root.Add(new LastNPCAggroDetectionScript { enabled = false });
         root.Add(new NPCAttackScript { attackRange = 1.8f, attackRate = 1f, damageAmount = 10, attackAnimTime = 0.6f });
         root.GetComponent<NavMeshAgent>()!.enabled = false;
