@@ -71,7 +71,8 @@ public abstract class SphereTriggerAllyDetection : Component, IAllyDetection
         var o = other.SceneObject;
         if (AllyTargets.EnemyMovement(o) is not null)
         {
-            if (alreadyHasActiveTargetEnemy) return;
+            // A body still lying in the volume is no enemy to hold.
+            if (alreadyHasActiveTargetEnemy || !AllyTargets.IsAlive(o)) return;
             alreadyHasActiveTargetEnemy = true;
             OnAggro(o);
             OnEnemyComeClose(true);
@@ -85,7 +86,9 @@ public abstract class SphereTriggerAllyDetection : Component, IAllyDetection
         var heroMovement = o.GetComponentInParent<NPCHeroMovementScript>();
         if (allyMovement is null && heroMovement is null)
         {
-            if (playerCharacter is not { Exists: true } player) return;
+            // The floor and walls come inside too whenever the volume is switched on again; they
+            // must not take a held enemy away.
+            if (alreadyHasActiveTargetEnemy || playerCharacter is not { Exists: true } player) return;
             try
             {
                 enemyTarget = player;
