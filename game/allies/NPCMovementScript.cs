@@ -51,9 +51,11 @@ public sealed class NPCMovementScript : Component
     {
         if (errand is { } place && (!place.Exists || AllyBody.Arrived(SceneObject, place, navMeshAgent))) errand = null;
         float forward = 0f;
-        if (target is { Exists: true } walkTo && navMeshAgent is { IsActiveAndEnabled: true } agent && !attack)
+        if (navMeshAgent is { IsActiveAndEnabled: true } agent)
         {
-            forward = AllyBody.Walk(this, agent, walkTo, meshAgentSpeedMax);
+            // A blow is struck standing: the agent would otherwise carry on to its last destination.
+            agent.isStopped = attack;
+            if (target is { Exists: true } walkTo && !attack) forward = AllyBody.Walk(this, agent, walkTo, meshAgentSpeedMax);
         }
         AllyBody.Animate(animator, animations, forward, 0f, animSpeedValue, attack);
         if (target is { Exists: true } faced && !attack) AllyTargets.FaceHorizontally(SceneObject, faced.Position);
