@@ -46,8 +46,9 @@ internal static class AllyBody
         animator.SetBool(names.attackBool, attack);
     }
 
+    /// <summary>Close enough to call an errand done: the agent halts near its stopping distance, not on it.</summary>
     public static bool Arrived(SceneObject who, SceneObject place, NavMeshAgent? agent) =>
-        Vector3.Distance(Flat(who.Position), Flat(place.Position)) <= Math.Max(agent?.stoppingDistance ?? 0f, 1.2f);
+        Vector3.Distance(Flat(who.Position), Flat(place.Position)) <= Math.Max(agent?.stoppingDistance ?? 0f, 1.2f) + 0.8f;
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 }

@@ -4,7 +4,7 @@ using Zorvane.Platform.Scene;
 
 namespace Zorvane.Game.Allies;
 
-/// <summary>A trigger volume that sends the freed capsule creatures to a waypoint when the player walks in; they follow the player again once there.</summary>
+/// <summary>A trigger volume that sends the freed capsule creatures to a waypoint when the player walks in; once there they follow their detection again.</summary>
 public sealed class NpcInCapsulTrigerScript : Component
 {
     public SceneObject[] npcInCapsule = [];
@@ -16,8 +16,9 @@ public sealed class NpcInCapsulTrigerScript : Component
         foreach (var creature in npcInCapsule)
         {
             if (creature is not { Exists: true } || creature.GetComponent<NPCMovementScript>() is not { enabled: true } movement) continue;
+            // The errand holds the waypoint until the creature is there. The detection is left as it
+            // is: given the waypoint while committed to an enemy, it would announce it for good.
             movement.runErrand(point);
-            if (creature.GetComponent<IAllyDetection>() is { } detection) detection.enemyTarget = point;
         }
     }
 }

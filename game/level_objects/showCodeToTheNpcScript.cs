@@ -123,9 +123,10 @@ public sealed class showCodeToTheNpcScript : Component
         if (stopSequence || npc is not { Exists: true } hacker || hacker.GetComponent<HealthScript>() is { healthCurrent: <= 0 }) yield break;
         cameraRig?.SetActive(false);
         startToFollowNPC(hacker);
-        if (pointToGo is { Exists: true } point && hacker.GetComponent<IAllyDetection>() is { } detection && navMesh is not null)
+        // The errand holds the machine as the target until the hacker is there; the detection keeps
+        // its own, or, committed to an enemy, it would announce the machine for good.
+        if (pointToGo is { Exists: true } point && hacker.GetComponent<IAllyDetection>() is not null && navMesh is not null)
         {
-            detection.enemyTarget = point;
             navMesh.stoppingDistance = 0f;
             movement?.runErrand(point);
         }
