@@ -68,6 +68,9 @@ public sealed class DoorLockedCheckScript : Component
     protected override void TriggerLeave(Collider other)
     {
         if (other.SceneObject.GetComponentInParent<CharacterMovementScript>() is null) return;
+        // Switching the volume off and on at the unlock reads as a leave; the player still standing
+        // in the doorway keeps the panel, so the keypad can show that the code was right.
+        if (Inside(other.SceneObject.Position)) return;
         EndLevelPanel?.SetActive(false);
         MsgPanel?.SetActive(false);
         if (keyPadPanel is { ActiveSelf: true } keypad) keypad.SetActive(false);
@@ -87,6 +90,15 @@ public sealed class DoorLockedCheckScript : Component
         }
         // Off and on again, so the player standing in the doorway counts as coming in.
         if (box is not null) box.enabled = true;
+    }
+
+    /// <summary>Whether a point lies within the door's box volume (its own box collider), in the door's frame.</summary>
+    private bool Inside(System.Numerics.Vector3 point)
+    {
+        if (GetComponent<BoxCollider>() is not { enabled: true } box) return false;
+        var local = SceneObject.InverseTransformPoint(point) - box.center;
+        var half = box.size * 0.5f;
+        return MathF.Abs(local.X) < half.X && MathF.Abs(local.Z) < half.Z && local.Y > -half.Y - 1f && local.Y < half.Y;
     }
 
     private void ShowMessage(string text)
