@@ -37,6 +37,9 @@ public sealed class DesktopHost : IHostFrontEnd, IDisposable
     private readonly InputDevices devices = new(ControlMap.Default, new RaylibDevices());
     private readonly HudRenderer hud;
     private readonly WorldBars worldBars;
+    private readonly Crosshair crosshair = new();
+    private readonly HurtOverlay hurt;
+    private readonly FightSounds fightSounds = new(FightSounds.BankLength);
     private readonly ControlsPage controlsPage;
     private readonly LocalServicePanel servicePanel;
     private readonly AppServices? app;
@@ -53,6 +56,7 @@ public sealed class DesktopHost : IHostFrontEnd, IDisposable
         hud = new HudRenderer(fonts, ControlMap.Default, world.Log);
         worldBars = new WorldBars(fonts);
         controlsPage = new ControlsPage(fonts, ControlMap.Default);
+        hurt = new HurtOverlay(fonts);
         servicePanel = new LocalServicePanel(fonts, world);
         app = world.GetSystem<AppServices>();
         frameRate = app?.targetFrameRate ?? AppServices.DefaultFrameRate;
@@ -105,6 +109,9 @@ public sealed class DesktopHost : IHostFrontEnd, IDisposable
 
         list.Clear();
         view.Collect(world, frameSeconds);
+        crosshair.Update(world, frameSeconds);
+        fightSounds.Update(world);
+        hurt.Update(world, frameSeconds);
         window.BeginFrame();
         DrawFrame(world);
         frames++;
@@ -131,6 +138,10 @@ public sealed class DesktopHost : IHostFrontEnd, IDisposable
     {
         list.Clear();
         view.Collect(world, 0f);
+        // Listening starts here, so nothing the first frame announces is missed.
+        crosshair.Update(world, 0f);
+        hurt.Update(world, 0f);
+        fightSounds.Update(world);
         window.BeginFrame();
         DrawFrame(world);
         LoadingScreen.Cover(fonts, window);
@@ -140,9 +151,11 @@ public sealed class DesktopHost : IHostFrontEnd, IDisposable
     private void DrawFrame(World world)
     {
         renderer.Draw(list, view.View, view.Lighting, window.Width, window.Height);
+        hurt.Draw(world, view.View, window.Width, window.Height);
         if (world.GetSystem<UiSystem>() is { } ui)
         {
             worldBars.Draw(ui, world, view.View, window.Width, window.Height);
+            if (InputDevices.IsPlaying(world)) crosshair.Draw(world, view.View, window.Width, window.Height);
             hud.Draw(ui, window.Height);
         }
         controlsPage.Draw(window.Width, window.Height);

@@ -19,8 +19,16 @@ public sealed class ControlFrame
     /// <summary>The camera stick, each component in -1 to 1.</summary>
     public Vector2 Look { get; set; }
 
+    /// <summary>A key or the gamepad drove some control this frame.</summary>
+    public bool KeysOrPadUsed { get; set; }
+
+    /// <summary>The mouse (a button or its movement) drove some control this frame.</summary>
+    public bool MouseUsed { get; set; }
+
     public void Clear()
     {
+        KeysOrPadUsed = false;
+        MouseUsed = false;
         HeldButtons.Clear();
         WindowCommands.Clear();
         HeldKeys.Clear();

@@ -66,7 +66,14 @@ public sealed class ControlMap
         foreach (var binding in Bindings)
         {
             float value = 0f;
-            foreach (var source in binding.Sources) value = Math.Max(value, Read(devices, source));
+            foreach (var source in binding.Sources)
+            {
+                float read = Read(devices, source);
+                if (read <= 0f) continue;
+                value = Math.Max(value, read);
+                if (source.Kind is SourceKind.MouseButton or SourceKind.MouseMoveX) into.MouseUsed = true;
+                else into.KeysOrPadUsed = true;
+            }
             if (value <= 0f) continue;
             float push = value * binding.Direction;
             switch (binding.Target)

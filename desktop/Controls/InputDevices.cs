@@ -87,6 +87,8 @@ public sealed class InputDevices
 
         Apply(input, frame);
         if (ui is not null) PushSticks(ui, frame);
+        // A free cursor wandering over the menus says nothing about how the player plays.
+        if (frame.KeysOrPadUsed || (MouseCaptured && frame.MouseUsed)) input.UseScheme(ControlScheme.Desktop);
     }
 
     /// <summary>True when a key of the window command went down in the frame just stepped, from a device or the input timeline.</summary>

@@ -1,4 +1,5 @@
 using System.Collections;
+using Zorvane.Game.Fight;
 using Zorvane.Game.Health;
 using Zorvane.Game.Weapons;
 using Zorvane.Platform.Animation;
@@ -79,7 +80,7 @@ public sealed class NpcShootingScript : Component
         lastShotAt = World.Time.Elapsed;
         Fire();
         // A target destroyed meanwhile still sees the shot fired, but takes nothing.
-        if (targetT is { Exists: true } t && health is { Exists: true }) health.takeDamage(damageAmount, t.Position);
+        if (targetT is { Exists: true } t && health is { Exists: true }) health.takeDamage(damageAmount, t.Position, new DamageSource(SceneObject, ByPlayer: false));
         if (shootedAmmoNum >= ammoShootNumber)
         {
             StartSequence(reload());
@@ -102,6 +103,8 @@ public sealed class NpcShootingScript : Component
             gun.fireCountdown = 0f;
             gun.fastShooting(target.Position - Position, true);
         }
+        var muzzle = projectileGun?.FirePoint is { Exists: true } point ? point.Position : Position + System.Numerics.Vector3.UnitY * AllyStrike.ShotHeight;
+        AllyStrike.AnnounceShot(this, muzzle, targetT);
         if (shellEjectSpot is not { Exists: true } spot || shell is null) return;
         var spent = World.Instantiate(shell, spot.Position, spot.Rotation);
         spent.GetComponent<Rigidbody>()?.AddForce(spot.Forward * shellEjectSpeed, ForceMode.Impulse);

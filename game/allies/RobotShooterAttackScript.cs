@@ -90,6 +90,10 @@ public sealed class RobotShooterAttackScript : Component
         AllyStrike.Blow(this, healthTarget, targetT, damageAmount);
         GameControllerScript.HeroScore += heroAttackScore;
         foreach (var flash in new[] { muzzleFlashRight, gunBurstRight, muzzleFlashLeft, gunBurstLeft }) AllyStrike.Effect(flash, true);
+        foreach (var muzzle in new[] { muzzleFlashRight, muzzleFlashLeft })
+        {
+            if (muzzle is { Exists: true }) AllyStrike.AnnounceShot(this, muzzle.SceneObject.Position, targetT);
+        }
     }
 
     private IEnumerator stopAttack()

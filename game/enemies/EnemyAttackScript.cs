@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Zorvane.Game.Fight;
 using Zorvane.Game.Flow;
 using Zorvane.Game.Health;
 using Zorvane.Platform.Audio;
@@ -105,7 +106,7 @@ public sealed class EnemyAttackScript : Component
         if (!is_AttackWithGun)
         {
             hitSound();
-            if (healthTarget is { Exists: true } health && targetT is { } target) health.takeDamage(damageAmount, target.Position);
+            if (healthTarget is { Exists: true } health && targetT is { } target) health.takeDamage(damageAmount, target.Position, new DamageSource(SceneObject, ByPlayer: false));
             return;
         }
 
@@ -144,7 +145,7 @@ public sealed class EnemyAttackScript : Component
         if (targetT is { Exists: true } target && Vector3.Distance(Position, target.Position) < LeaderReach &&
             healthTarget is { Exists: true } health)
         {
-            health.takeDamage(damageAmount, target.Position);
+            health.takeDamage(damageAmount, target.Position, new DamageSource(SceneObject, ByPlayer: false));
         }
         yield return Wait.Seconds(1f);
         if (leaderMonsterSpecific is { Exists: true } leader) leader.leaderMonsterCreateEnemy();

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Zorvane.Game.Fight;
 using Zorvane.Game.Health;
 using Zorvane.Game.Weapons;
 using Zorvane.Platform.Animation;
@@ -23,6 +24,9 @@ public sealed class EnemyShootingScript : Component
 
     /// <summary>Copied from the attack when it starts.</summary>
     public int damageAmount;
+
+    /// <summary>Height of a character's chest above its feet: where an enemy's announced shot leaves and lands.</summary>
+    private const float ShotHeight = 1.2f;
 
     private ProjectileShooting? projectileGun;
     public float reloadAnimTime;
@@ -86,16 +90,28 @@ public sealed class EnemyShootingScript : Component
         shootedAmmoNum++;
         lastShotAt = World.Time.Elapsed;
         Fire();
+        AnnounceShot();
         // The hit lands at once; the projectile is only what the player sees.
         if (this.targetT is { Exists: true } target && healthTarget is { Exists: true })
         {
-            healthTarget.takeDamage(damageAmount, target.Position);
+            healthTarget.takeDamage(damageAmount, target.Position, new DamageSource(SceneObject, ByPlayer: false));
         }
         if (shootedAmmoNum == ammoShootNumber)
         {
             shooting = true;
             StartSequence(reload());
         }
+    }
+
+    /// <summary>The shot aims at the target's chest, where the hit lands.</summary>
+    private void AnnounceShot()
+    {
+        if (FightEvents.Of(World) is not { } events) return;
+        var muzzle = projectileGun?.FirePoint is { Exists: true } point ? point.Position
+            : bulletSpawn is { Exists: true } spawn ? spawn.Position : Position + Vector3.UnitY * ShotHeight;
+        var target = targetT is { Exists: true } t ? t : null;
+        var to = target is not null ? target.Position + Vector3.UnitY * ShotHeight : muzzle + SceneObject.Forward * 20f;
+        events.Raise(new ShotFired(SceneObject, muzzle, to, target, Laser: false, Weapon: null, ByPlayer: false));
     }
 
     private void Fire()

@@ -124,6 +124,7 @@ public static class GameTemplates
         {
             autoTargetPlayer = true,
             wallLayers = LayerMask.Of(Layers.Walls),
+            sightLayers = LayerMask.Of(Layers.Walls, Layers.Enemy),
             cameraSettings = new CameraSettings
             {
                 camPositioningOffsetRight = new Vector3(1.15f, 0.55f, -3.8f),

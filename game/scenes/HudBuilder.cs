@@ -37,6 +37,7 @@ public static class HudBuilder
         ActionButtons(canvasObject, ui);
         DoorPanels.Build(canvasObject);
         PauseControls(canvasObject, ui, controllerObject);
+        HudDesktopLayout.Add(canvasObject);
         return ui;
     }
 

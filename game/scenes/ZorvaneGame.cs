@@ -55,6 +55,8 @@ public static class ZorvaneGame
         world.AddSystem(new WebService());
         world.AddSystem(new AdsService());
         world.AddSystem(new PurchaseService());
+        world.AddSystem(new Fight.FightEvents());
+        world.AddSystem(new Enemies.SurroundPlanner());
     }
 
     public sealed class Setup

@@ -1,4 +1,5 @@
 using Zorvane.Game.Camera;
+using Zorvane.Game.Fight;
 using Zorvane.Platform.Physics;
 using Zorvane.Platform.Scene;
 
@@ -22,10 +23,11 @@ internal static class DeskBlast
     /// Shows the effect at the grenade's pose, pushes every rigid body in reach (once per collider, as
     /// the blast meets each), shakes the camera and removes the grenade.
     /// </summary>
-    public static void Explode(Component grenade, Template? effect, float blastRadius, float explosionForce, CameraShake? cameraShake)
+    public static void Explode(Component grenade, Template? effect, float blastRadius, float explosionForce, CameraShake? cameraShake, ExplosionKind kind)
     {
         var world = grenade.World;
         var o = grenade.SceneObject;
+        FightEvents.Of(world)?.Raise(new Explosion(o.Position, blastRadius, kind));
         if (effect is not null) world.Instantiate(effect, o.Position, o.Rotation);
         if (world.GetSystem<PhysicsSystem>() is { } physics)
         {

@@ -1,5 +1,6 @@
 using System.Collections;
 using Zorvane.Game.Enemies;
+using Zorvane.Game.Fight;
 using Zorvane.Game.Flow;
 using Zorvane.Game.Health;
 using Zorvane.Game.Player;
@@ -174,7 +175,7 @@ public sealed class WeaponHandler : Component
         foreach (var collider in physics.OverlapSphere(Position, BlastRadius))
         {
             var o = collider.SceneObject;
-            if (o.Tag == "enemy") o.GetComponent<HealthScript>()?.takeDamage(BlastDamage, o.Position);
+            if (o.Tag == "enemy") o.GetComponent<HealthScript>()?.takeDamage(BlastDamage, o.Position, new DamageSource(SceneObject, ByPlayer: true));
         }
     }
 
@@ -327,6 +328,7 @@ public sealed class WeaponHandler : Component
         if (myWhiteMageController is { } mage) mage.StartSequence(mage.PreCast(0));
         yield return Wait.Seconds(3f);
 
+        FightEvents.Of(World)?.Raise(new SpellCast(SpellKind.Blast, Position, BlastRadius, 0f));
         damageToAllEnemies();
         animator?.SetBool(animations.SpecAttackBool, false);
         RaiseWeapon(held);
@@ -373,6 +375,7 @@ public sealed class WeaponHandler : Component
     internal IEnumerator freezeAllEnemies()
     {
         time_freezing = FreezeSeconds;
+        FightEvents.Of(World)?.Raise(new SpellCast(SpellKind.Freeze, Position, FreezeRadius, FreezeSeconds));
         if (World.GetSystem<PhysicsSystem>() is { } physics)
         {
             foreach (var collider in physics.OverlapSphere(Position, FreezeRadius))

@@ -106,8 +106,16 @@ public sealed class AllyAttackTests : IDisposable
         fire.SetParent(hero, keepWorldTransform: false);
         hero.Add(new ProjectileShooting { FirePoint = fire });
         var gun = hero.Add(new NpcShootingScript { ammoShootNumber = 5, reloadAnimTime = 2f });
+        var events = Zorvane.Game.Fight.FightEvents.Of(arena.World)!;
+        int shots = 0, hits = 0;
+        events.Shots += e => shots += e.Shooter == hero && e.Struck == enemy ? 1 : 0;
+        events.Hits += e => hits += e.Dealer == hero && e.Target == enemy && !e.ByPlayer ? 1 : 0;
 
         var times = BlowTimes(enemy, 11f);
+
+        // Each shot is announced with its hit, as the commander's and the gunners' are.
+        Assert.Equal(times.Count, shots);
+        Assert.Equal(times.Count, hits);
 
         // Five shots a second apart, then a reload of 2.1 s swallows two attacks.
         Assert.Equal(0, GameControllerScript.HeroScore);

@@ -23,14 +23,14 @@ internal sealed class ShippedScene : IDisposable
 {
     public const float Frame = 1f / 60f;
 
-    public ShippedScene(int scene = GameScenes.TrainingGround, Action<PlayerDataScript>? record = null, int seed = 5)
+    public ShippedScene(int scene = GameScenes.TrainingGround, Action<PlayerDataScript>? record = null, int seed = 5, Platform.Audio.IAudioDevice? audio = null)
     {
         LevelFixture.ResetProcessState();
         Folder = Directory.CreateTempSubdirectory("zorvane-scene-").FullName;
         var save = PlayerDataScript.NewGame("Ada");
         record?.Invoke(save);
         SaveSystem.savePlayer(save, Folder);
-        World = ZorvaneGame.CreateWorld(new ZorvaneGame.Setup { DataFolder = Folder, Seed = seed });
+        World = ZorvaneGame.CreateWorld(new ZorvaneGame.Setup { DataFolder = Folder, Seed = seed, AudioDevice = audio });
         World.Scenes.LoadNow(scene);
         Step(2);
     }
