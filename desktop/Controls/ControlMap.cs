@@ -53,7 +53,7 @@ public sealed class ControlMap
         GameKey(Platform.Input.Key.DownArrow, "Panels: choose the button below", PadButton(GamepadButton.LeftFaceDown)),
         GameKey(Platform.Input.Key.LeftArrow, "Panels: choose the button to the left", PadButton(GamepadButton.LeftFaceLeft)),
         GameKey(Platform.Input.Key.RightArrow, "Panels: choose the button to the right", PadButton(GamepadButton.LeftFaceRight)),
-        GameKey(Platform.Input.Key.Enter, "Panels: press the chosen button (digits type on a keypad)", Key(KeyboardKey.Enter), PadButton(GamepadButton.RightFaceDown)),
+        GameKey(Platform.Input.Key.Enter, "Panels: press the chosen button", Key(KeyboardKey.Enter), PadButton(GamepadButton.RightFaceDown)),
         Window(ShowControls, "Show or hide this page", Key(KeyboardKey.F1)),
         Window(ToggleFullscreen, "Full screen on or off", Key(KeyboardKey.F11)),
     ]);
