@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Zorvane.Desktop.Automation;
+using Zorvane.Desktop.Automation.Bot;
 using Zorvane.Game.Scenes;
 using Zorvane.Platform.App;
 using Zorvane.Platform.Audio;
@@ -11,7 +12,9 @@ namespace Zorvane.Desktop;
 /// <summary>
 /// The one game loop of every host. Start-up reads the options, opens the data folder, builds the
 /// world, loads the scene and the input timeline; then each frame polls the devices, feeds the
-/// timeline, steps the game and presents it, until the frame limit, a quit or a closed window. The
+/// timeline and the scripted player, steps the game and presents it, until the frame limit, a quit
+/// or a closed window. Frames count on across scene loads: a run goes on in whatever scene it
+/// reaches. The
 /// window and the headless run differ only in the front end they hand to <see cref="Run"/>.
 /// </summary>
 public sealed class GameLoop : IDisposable
@@ -19,6 +22,7 @@ public sealed class GameLoop : IDisposable
     private readonly LaunchOptions options;
     private readonly TextWriter output;
     private readonly InputTimeline? timeline;
+    private readonly ScriptedPlayer? bot;
     private readonly Stopwatch sinceStart;
 
     private GameLoop(LaunchOptions options, TextWriter output, World world, InputTimeline? timeline, Stopwatch sinceStart)
@@ -27,6 +31,7 @@ public sealed class GameLoop : IDisposable
         this.options = options;
         this.output = output;
         this.timeline = timeline;
+        bot = options.Bot ? new ScriptedPlayer() : null;
         World = world;
     }
 
@@ -87,6 +92,7 @@ public sealed class GameLoop : IDisposable
             float dt = front.NextFrameSeconds();
             front.PollDevices(World);
             timeline?.Apply(World, Frame + 1);
+            bot?.Apply(World);
             World.Step(dt);
             Frame++;
             front.Present(World, dt, lastFrame: Frame >= limit || app?.QuitRequested == true);

@@ -25,6 +25,9 @@ public sealed class LaunchOptions
 
     public bool Report { get; private set; }
 
+    /// <summary>The scripted player plays: it fights through levels and presses on through the screens between them.</summary>
+    public bool Bot { get; private set; }
+
     /// <summary>Show every model side by side instead of a scene (for checking how they read).</summary>
     public bool Gallery { get; private set; }
 
@@ -47,6 +50,7 @@ public sealed class LaunchOptions
           --screenshot FILE  write a PNG of the last frame to FILE (needs --frames)
           --bench-render     print the frames per second of the scene's rendering
           --input FILE       replay a timeline of input (see README)
+          --bot              let the scripted player play, through the same sticks and buttons
           --report           print the level state as one JSON object when the run ends
           --fullscreen       start in full screen (F11 switches)
           --gallery          show every model of the game side by side
@@ -109,6 +113,9 @@ public sealed class LaunchOptions
                     break;
                 case "--report":
                     o.Report = true;
+                    break;
+                case "--bot":
+                    o.Bot = true;
                     break;
                 case "--help" or "-h" or "-?":
                     o.Help = true;

@@ -19,6 +19,7 @@ namespace Zorvane.Desktop.Automation;
 /// 200 key Escape           a key tapped for one frame
 /// 1-60 axis Mouse X 0.3    a raw axis held at a value
 /// 5-20 touch 640 360       a finger on the screen at that pixel (from the top-left), lifted at 21
+/// 120 click NextLevelBtn   the on-screen button on the object of that name is clicked
 /// </code>
 /// Sticks and axes return to zero after their range.
 /// </summary>
@@ -120,6 +121,9 @@ public sealed class InputTimeline
                 case "touch" when frame == e.To + 1:
                     input.TouchUp(TimelineFinger, new Vector2(e.Value.X, input.ScreenHeight - e.Value.Y));
                     break;
+                case "click" when frame == e.From:
+                    ScreenButtons.Click(world, e.Name);
+                    break;
             }
         }
     }
@@ -146,9 +150,9 @@ public sealed class InputTimeline
             string verb = w[1];
             switch (verb)
             {
-                case "press" or "release" or "tap":
+                case "press" or "release" or "tap" or "click":
                     if (from != to) throw new FormatException($"'{verb}' takes one frame, not a range");
-                    return new Entry(from, verb == "tap" ? from : to, verb, w[2], Vector2.Zero, default);
+                    return new Entry(from, verb is "tap" or "click" ? from : to, verb, w[2], Vector2.Zero, default);
                 case "hold":
                     return new Entry(from, to, verb, w[2], Vector2.Zero, default);
                 case "key":

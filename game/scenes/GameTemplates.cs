@@ -41,6 +41,7 @@ public static class GameTemplates
         SpawnerTemplates.Register(library);
         LeaderTemplates.Register(library);
         LevelObjectTemplates.Register(library);
+        FlowTemplates.Register(library);
         return library;
     }
 
@@ -57,6 +58,7 @@ public static class GameTemplates
         patrol.SetParent(root, keepWorldTransform: false);
         root.Add(new PlayerScript());
         controller.playerUi = HudBuilder.Build(root);
+        LevelPanels.Build(root);
     }
 
     private static void LevelController(SceneObject root)

@@ -184,19 +184,31 @@ public static class HudBuilder
         panel.GetComponent<RectTransform>()!.Stretch();
         ui.pausePanel = panel.Add(new Image { color = new Color32(4, 8, 14, 200), sprite = null });
         Label(panel, "Title", Centre, new Vector2(0f, 150f), new Vector2(600f, 80f), "PAUSED", 56, TextAnchor.MiddleCenter).bold = true;
-        ui.resumeBtn = MenuButton(panel, "ResumeButton", "Resume", new Vector2(0f, 40f), controller.ResumeGame);
-        ui.restartBtn = MenuButton(panel, "RestartButton", "Restart", new Vector2(0f, -50f), () => Restart(controller));
-        ui.quitBtn = MenuButton(panel, "QuitButton", "Quit", new Vector2(0f, -140f), controller.QuitGame);
+        ui.resumeBtn = MenuButton(panel, "ResumeButton", "Resume", new Vector2(0f, 60f), controller.ResumeGame);
+        ui.restartBtn = MenuButton(panel, "RestartButton", "Restart", new Vector2(0f, -20f), () => Restart(controller));
+        MenuButton(panel, "MainMenuButton", "Main menu", new Vector2(0f, -100f), () => BackToMainMenu(controller));
+        ui.quitBtn = MenuButton(panel, "QuitButton", "Quit", new Vector2(0f, -180f), controller.QuitGame);
         panel.SetActive(false);
     }
 
-    /// <summary>Plays the level again from its start, resetting the level state as every scene load does.</summary>
+    /// <summary>Plays the level again from its start, through the level's loader like every other load.</summary>
     private static void Restart(GameControllerScript controller)
     {
-        var world = controller.World;
-        GameControllerScript.resetLevelStateForSceneLoad();
-        world.Time.TimeScale = 1f;
-        world.Scenes.LoadScene(world.Scenes.ActiveSceneIndex);
+        if (Loader(controller) is { } loader) loader.loadLevelWithLoadingBar(controller.World.Scenes.ActiveSceneIndex);
+    }
+
+    private static void BackToMainMenu(GameControllerScript controller)
+    {
+        if (Loader(controller) is not { } loader) return;
+        controller.PausePanelBackMainMenu();
+        loader.loadLevelWithLoadingBar(loader.scenes.MainMenuScene);
+    }
+
+    private static LevelLoaderScript? Loader(GameControllerScript controller)
+    {
+        var loader = controller.GetComponentInChildren<LevelLoaderScript>(includeInactive: true);
+        if (loader is null) controller.World.Log.Error($"{controller}: the level has no loader; the pause panel cannot leave it.");
+        return loader;
     }
 
     private static Button MenuButton(SceneObject panel, string name, string caption, Vector2 position, Action? onClick)

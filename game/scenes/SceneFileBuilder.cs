@@ -39,27 +39,47 @@ public sealed class SceneFileBuilder(TemplateLibrary templates)
 
     public void Build(World world, SceneFile scene)
     {
-        foreach (string line in scene.Problems) world.Log.Error(line);
-        if (scene.Refused) return;
-
+        if (!Report(world, scene)) return;
         var placed = new List<(SceneObject Object, SceneFile.PlacedObject Data)>();
         foreach (var entry in scene.objects)
         {
-            var template = templates.Find(entry.template);
-            if (template is null)
-            {
-                world.Log.Error($"{scene.Source}: {entry.Where}: there is no template named '{entry.template}'; the object is left out.");
-                continue;
-            }
-            var o = template.Build();
-            if (entry.objectName is { } objectName) o.Name = objectName;
-            o.LocalPosition = entry.position ?? Vector3.Zero;
-            o.LocalRotation = MathX.Euler(entry.rotation ?? Vector3.Zero);
-            if (entry.scale is { } scale) o.LocalScale = scale;
-            if (!entry.active) o.SetActive(false);
-            placed.Add((o, entry));
+            if (BuildObject(world, scene, entry) is { } o) placed.Add((o, entry));
         }
+        ApplyValues(world, scene, placed);
+        foreach (var (o, _) in placed) world.Add(o);
+    }
 
+    /// <summary>Prepares the scene file at <paramref name="path"/> a few objects per frame of a background load.</summary>
+    public ScenePreparation Prepare(string path) => new SceneFilePreparation(this, path);
+
+    /// <summary>Logs what reading left out; false when the file is refused and nothing is to be built.</summary>
+    internal static bool Report(World world, SceneFile scene)
+    {
+        foreach (string line in scene.Problems) world.Log.Error(line);
+        return !scene.Refused;
+    }
+
+    /// <summary>Builds one placed object, detached, in its pose; null when its template does not exist.</summary>
+    internal SceneObject? BuildObject(World world, SceneFile scene, SceneFile.PlacedObject entry)
+    {
+        var template = templates.Find(entry.template);
+        if (template is null)
+        {
+            world.Log.Error($"{scene.Source}: {entry.Where}: there is no template named '{entry.template}'; the object is left out.");
+            return null;
+        }
+        var o = template.Build();
+        if (entry.objectName is { } objectName) o.Name = objectName;
+        o.LocalPosition = entry.position ?? Vector3.Zero;
+        o.LocalRotation = MathX.Euler(entry.rotation ?? Vector3.Zero);
+        if (entry.scale is { } scale) o.LocalScale = scale;
+        if (!entry.active) o.SetActive(false);
+        return o;
+    }
+
+    /// <summary>Writes the designer values once every object exists, so that references between them resolve.</summary>
+    internal void ApplyValues(World world, SceneFile scene, List<(SceneObject Object, SceneFile.PlacedObject Data)> placed)
+    {
         var names = new Dictionary<string, SceneObject>(StringComparer.Ordinal);
         foreach (var (o, _) in placed)
         {
@@ -79,7 +99,6 @@ public sealed class SceneFileBuilder(TemplateLibrary templates)
                 foreach (var (field, value) in fields) Apply(world, scene, entry, component, field, value, names);
             }
         }
-        foreach (var (o, _) in placed) world.Add(o);
     }
 
     private static SceneFile FromFile(DesignerFile file)

@@ -18,7 +18,7 @@ namespace Zorvane.Game.Scenes;
 public static class ZorvaneGame
 {
     /// <summary>The scene a plain start opens.</summary>
-    public const int FirstScene = GameScenes.Level00;
+    public const int FirstScene = GameScenes.MainMenu;
 
     public static World CreateWorld(Setup setup)
     {

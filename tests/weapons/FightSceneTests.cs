@@ -72,7 +72,8 @@ public sealed class FightSceneTests
         var pistol = scene.Weapon;
         (int clip, int carried) atDeath = default;
         int healthAtDeath = 0;
-        scene.Play("1 press Fire\n300 tap SpecAttak\n", 600, frame =>
+        // Six seconds after the death the game-over screen leaves for the main menu, so the checks come before.
+        scene.Play("1 press Fire\n300 tap SpecAttak\n", 360, frame =>
         {
             if (frame != 20) return;
             scene.PlayerHealth.takeDamage(100000, scene.Player.Position);
