@@ -29,6 +29,10 @@ public sealed class CodeEnterCheckScript : Component
 
     public KeypadSoundSetting soundsSetting = new();
     public SceneObject? player;
+
+    /// <summary>Plays the level again; set in the scene.</summary>
+    public LevelLoaderScript? levelLoader;
+
     public PlayerDataScript? data;
 
     /// <summary>Raised with the outcome of each OK press and with true after a payment.</summary>
@@ -126,9 +130,14 @@ public sealed class CodeEnterCheckScript : Component
         StartSequence(closeLater(showFirstChild: false));
     }
 
-    /// <summary>Plays the level again from its start, resetting the level state as every scene load does.</summary>
+    /// <summary>Asks the level loader to play the level again; a sandbox without one loads itself again.</summary>
     public void clickPlayAgainBtn()
     {
+        if (levelLoader is { Exists: true } loader)
+        {
+            loader.startAgainCurrentGameLevel();
+            return;
+        }
         GameControllerScript.resetLevelStateForSceneLoad();
         World.Time.TimeScale = 1f;
         World.Scenes.LoadScene(World.Scenes.ActiveSceneIndex);

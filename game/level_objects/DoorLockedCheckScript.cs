@@ -1,4 +1,5 @@
 using Zorvane.Game.Flow;
+using Zorvane.Game.Health;
 using Zorvane.Game.Player;
 using Zorvane.Platform.Physics;
 using Zorvane.Platform.Scene;
@@ -90,6 +91,7 @@ public sealed class DoorLockedCheckScript : Component
         }
         // Off and on again, so the player standing in the doorway counts as coming in.
         if (box is not null) box.enabled = true;
+        if (GetComponent<GeneratorSelfDestroyingTimerScript>() is { } selfDestruct) selfDestruct.enabled = true;
     }
 
     /// <summary>Whether a point lies within the door's box volume (its own box collider), in the door's frame.</summary>

@@ -2,6 +2,7 @@ using System.Collections;
 using Zorvane.Game.Allies;
 using Zorvane.Game.Enemies;
 using Zorvane.Game.Flow;
+using Zorvane.Game.Health;
 using Zorvane.Platform.Animation;
 using Zorvane.Platform.Navigation;
 using Zorvane.Platform.Physics;
@@ -79,6 +80,8 @@ public sealed class openableDoor : Component
                 Count();
                 if (doorIsOpened) break;
                 StartSequence(OpenDoor(true, doorAnimTime));
+                // A door into a generator room may set off its self-destruct as the player opens it.
+                if (GetComponent<GeneratorSelfDestroyingTimerScript>() is { } selfDestruct) selfDestruct.enabled = true;
                 break;
         }
     }

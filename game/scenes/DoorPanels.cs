@@ -6,16 +6,13 @@ using Zorvane.Platform.UI;
 namespace Zorvane.Game.Scenes;
 
 /// <summary>
-/// The door panel of the HUD, shared by the locks, the code machine and the conversation: a
-/// message box (its text first, its close button second) and the keypad (its keys first, the
-/// "access granted" line second). Both work with the mouse, with keys (digits type, arrows and
-/// Enter choose and press) and with a pad. Scenes refer to them by name.
+/// The keypad of the HUD that the locks of a level share (its keys first, the "access granted" line
+/// second). It works with the mouse, with keys (digits type, arrows and Enter choose and press) and
+/// with a pad. The locks' messages go on the level's message panel (<see cref="LevelPanels"/>).
+/// Scenes refer to it by name.
 /// </summary>
 public static class DoorPanels
 {
-    public const string Panel = "DoorPanel";
-    public const string Message = "MessagePanel";
-    public const string MessageText = "MessageText";
     public const string Keypad = "KeypadPanel";
 
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
@@ -24,25 +21,7 @@ public static class DoorPanels
     private static readonly Color32 Key = new(22, 60, 86, 240);
     private static readonly Color32 Label = new(235, 245, 255, 255);
 
-    public static void Build(SceneObject canvas)
-    {
-        var panel = Widget(canvas, Panel, Centre, Vector2.Zero, Vector2.Zero);
-        panel.GetComponent<RectTransform>()!.Stretch();
-        BuildMessage(panel);
-        BuildKeypad(panel);
-        panel.SetActive(false);
-    }
-
-    private static void BuildMessage(SceneObject panel)
-    {
-        var box = Widget(panel, Message, new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(700f, 150f));
-        box.Add(new Image { color = Backing, sprite = "panel" });
-        box.Add(new ModalPanel());
-        Text(box, MessageText, new Vector2(0f, 22f), new Vector2(660f, 80f), "", 32);
-        var close = Button(box, "CloseButton", new Vector2(0f, -42f), new Vector2(180f, 48f), "OK", 26, () => panel.SetActive(false));
-        box.Add(new ButtonGrid { buttons = [close] });
-        box.SetActive(false);
-    }
+    public static void Build(SceneObject canvas) => BuildKeypad(canvas);
 
     private static void BuildKeypad(SceneObject panel)
     {

@@ -18,9 +18,9 @@ namespace Zorvane.Tests.LevelObjects;
 [Collection(LevelStateCollection.Name)]
 public sealed class HackerTests
 {
-    private static string Message(ShippedScene s) => s.World.FindWithTag("GameController")!.FindDescendant(DoorPanels.MessageText)!.GetComponent<Text>()!.text;
+    private static string Message(ShippedScene s) => s.World.FindWithTag("GameController")!.FindDescendant(LevelPanels.MsgText)!.GetComponent<Text>()!.text;
 
-    private static bool MessageShown(ShippedScene s) => s.World.FindWithTag("GameController")!.FindDescendant(DoorPanels.Message)!.ActiveInHierarchy;
+    private static bool MessageShown(ShippedScene s) => s.World.FindWithTag("GameController")!.FindDescendant(LevelPanels.MsgPanel)!.ActiveInHierarchy;
 
     /// <summary>Shoots the barrel that holds the hacker's chain, which frees the people.</summary>
     private static void FreeThePeople(ShippedScene s)
@@ -34,6 +34,8 @@ public sealed class HackerTests
     public void Before_the_people_are_free_the_hacker_door_asks_for_them_and_starts_no_conversation()
     {
         using var s = new ShippedScene(GameScenes.DoorsGround);
+        // The briefing has the message panel for its first seconds.
+        s.Seconds(4.5f);
         s.PlacePlayer(new Vector3(15f, 0f, -1.5f));
         s.Seconds(2f);
         Assert.Equal(DoorLockedCheckScript.FindThePeople, Message(s));

@@ -20,7 +20,7 @@ public sealed class KeypadTests
 {
     private static CodeEnterCheckScript Keypad(ShippedScene s) => s.World.FindWithTag("GameController")!.FindDescendant(DoorPanels.Keypad)!.GetComponent<CodeEnterCheckScript>()!;
 
-    private static string MessageText(ShippedScene s) => s.World.FindWithTag("GameController")!.FindDescendant(DoorPanels.MessageText)!.GetComponent<Text>()!.text;
+    private static string MessageText(ShippedScene s) => s.World.FindWithTag("GameController")!.FindDescendant(LevelPanels.MsgText)!.GetComponent<Text>()!.text;
 
     private static bool Shown(ShippedScene s, string name) => s.World.FindWithTag("GameController")!.FindDescendant(name)!.ActiveInHierarchy;
 
@@ -56,13 +56,15 @@ public sealed class KeypadTests
     {
         using var s = new ShippedScene(GameScenes.DoorsGround);
         var door = s.Named("CodeDoor");
+        // The briefing has the message panel for its first seconds.
+        s.Seconds(4.5f);
         s.PlacePlayer(new Vector3(5f, 0f, -2f));
         s.Seconds(0.5f);
         Assert.Equal(DoorLockedCheckScript.NeedTheKey, MessageText(s));
-        Assert.True(Shown(s, DoorPanels.Message));
+        Assert.True(Shown(s, LevelPanels.MsgPanel));
         s.PlacePlayer(new Vector3(5f, 0f, -10f));
         s.Seconds(0.5f);
-        Assert.False(Shown(s, DoorPanels.Panel));
+        Assert.False(Shown(s, LevelPanels.EndLevelPanel));
 
         string code = DropCard(s);
         Assert.Matches("^[1-9][0-9]{2}$", code);
