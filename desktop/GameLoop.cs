@@ -31,7 +31,7 @@ public sealed class GameLoop : IDisposable
         this.options = options;
         this.output = output;
         this.timeline = timeline;
-        bot = options.Bot ? new ScriptedPlayer() : null;
+        bot = options.Bot ? new ScriptedPlayer(options.BotLevels) : null;
         World = world;
     }
 

@@ -28,6 +28,9 @@ public sealed class LaunchOptions
     /// <summary>The scripted player plays: it fights through levels and presses on through the screens between them.</summary>
     public bool Bot { get; private set; }
 
+    /// <summary>Levels the scripted player wins before it stops in the shop; null plays the whole campaign.</summary>
+    public int? BotLevels { get; private set; } = 1;
+
     /// <summary>Show every model side by side instead of a scene (for checking how they read).</summary>
     public bool Gallery { get; private set; }
 
@@ -50,7 +53,9 @@ public sealed class LaunchOptions
           --screenshot FILE  write a PNG of the last frame to FILE (needs --frames)
           --bench-render     print the frames per second of the scene's rendering
           --input FILE       replay a timeline of input (see README)
-          --bot              let the scripted player play, through the same sticks and buttons
+          --bot              let the scripted player play, through the same sticks and buttons;
+                             it wins one level and stops in the shop
+          --bot-levels N     the scripted player wins N levels before it stops ('all': the campaign)
           --report           print the level state as one JSON object when the run ends
           --fullscreen       start in full screen (F11 switches)
           --gallery          show every model of the game side by side
@@ -117,6 +122,15 @@ public sealed class LaunchOptions
                 case "--bot":
                     o.Bot = true;
                     break;
+                case "--bot-levels":
+                    {
+                        string? levels = Next();
+                        if (levels == "all") o.BotLevels = null;
+                        else if (TryInt(levels, out int count) && count >= 1) o.BotLevels = count;
+                        else return (null, "--bot-levels needs a number of levels (1 or more) or 'all'");
+                        o.Bot = true;
+                        break;
+                    }
                 case "--help" or "-h" or "-?":
                     o.Help = true;
                     break;

@@ -56,8 +56,8 @@ public sealed class CampaignRunTests : IDisposable
 
     /// <summary>
     /// From a fresh profile the scripted player wins the level within ten minutes of game time,
-    /// goes through the score screen, and its button leads on to the next level, which is the level
-    /// the record now says.
+    /// goes through the score screen to the shop, whose play button leads on to the next level,
+    /// which is the level the record now says.
     /// </summary>
     [Theory]
     [InlineData(GameScenes.Level00, 3)]
@@ -65,10 +65,10 @@ public sealed class CampaignRunTests : IDisposable
     public void The_scripted_player_wins_a_level_from_a_fresh_profile_and_the_score_screen_leads_to_the_next(int level, int seed)
     {
         int next = level + 1;
-        var (run, watch, report) = Run(next, "--bot", "--scene", $"{level}", "--frames", "36000", "--seed", $"{seed}");
+        var (run, watch, report) = Run(next, "--bot-levels", "2", "--scene", $"{level}", "--frames", "36000", "--seed", $"{seed}");
 
         var visited = watch.Scenes.Where((s, i) => i == 0 || watch.Scenes[i - 1] != s).ToList();
-        Assert.Equal([level, GameScenes.Score, next], visited);
+        Assert.Equal([level, GameScenes.Score, GameScenes.Shop, next], visited);
         Assert.True(watch.Scenes.IndexOf(GameScenes.Score) < 36000);
         using var loop = run;
         Assert.Equal(0, loop.World.ExceptionCount);
@@ -84,6 +84,18 @@ public sealed class CampaignRunTests : IDisposable
         Assert.Equal(total, prefs.GetProperty("AllScore").GetInt32());
         Assert.Equal(total, save.GetProperty("cashs").GetInt32());
         Assert.True(total > coins, "a coin bonus is paid");
+    }
+
+    [Fact]
+    public void Once_it_has_won_the_levels_asked_for_the_scripted_player_stops_in_the_shop()
+    {
+        var (run, watch, report) = Run(-1, "--bot", "--scene", $"{GameScenes.Level00}", "--frames", "14000", "--seed", "5");
+
+        using var loop = run;
+        var visited = watch.Scenes.Where((s, i) => i == 0 || watch.Scenes[i - 1] != s).ToList();
+        Assert.Equal([GameScenes.Level00, GameScenes.Score, GameScenes.Shop], visited);
+        Assert.Equal(GameScenes.Shop, report.GetProperty("sceneIndex").GetInt32());
+        Assert.Equal(1, report.GetProperty("save").GetProperty("level").GetInt32());
     }
 
     [Fact]

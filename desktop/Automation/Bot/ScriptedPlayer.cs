@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zorvane.Game.Flow;
 using Zorvane.Platform.Mathematics;
 using Zorvane.Platform.Scene;
 
@@ -9,17 +10,24 @@ namespace Zorvane.Desktop.Automation.Bot;
 /// buttons. In a level it asks its goals in order (supplies, captives, allies in danger, doors,
 /// generators, kills, the exit) and
 /// follows the first that wants something, fighting whatever comes on the way; on the screens
-/// between levels it presses the button that carries the campaign on. Call <see cref="Apply"/>
-/// once per frame, before the frame is stepped.
+/// between levels it presses the button that carries the campaign on. Once it has won the levels
+/// it was asked for, it stops in the shop, where the next level would begin. Call
+/// <see cref="Apply"/> once per frame, before the frame is stepped.
 /// </summary>
 public sealed class ScriptedPlayer
 {
-    /// <summary>The buttons that carry the campaign on, by screen: the score screen's, the shop's and main menu's, the others' way back.</summary>
-    public static readonly string[] ContinueButtons = ["NextLevelBtn", "PlayBtn", "BackBtn"];
+    /// <summary>
+    /// The buttons that carry the campaign on, by screen: the score screen's way to the shop (the
+    /// next level is reached through it), the shop's and main menu's play, the others' way back.
+    /// </summary>
+    public static readonly string[] ContinueButtons = ["ShopBtn", "NextLevelBtn", "PlayBtn", "BackBtn"];
 
     /// <summary>Frames a screen is shown before the bot presses on, so that a person watching can read it.</summary>
     public const int ScreenFrames = 45;
 
+    private static readonly LevelLoaderScript.ScenesName Scenes = new();
+
+    private readonly int? levelsToWin;
     private readonly BotControls controls = new();
     private readonly BotCombat combat = new();
     private readonly BotMind mind = new();
@@ -34,12 +42,24 @@ public sealed class ScriptedPlayer
     private float engagedSince;
     private float closeInUntil = float.NegativeInfinity;
 
+    /// <param name="levelsToWin">Levels to win before stopping in the shop; null plays on for good.</param>
+    public ScriptedPlayer(int? levelsToWin = null) => this.levelsToWin = levelsToWin;
+
+    /// <summary>Levels won in this run: each win leads to the score screen.</summary>
+    public int LevelsWon { get; private set; }
+
+    private bool Done => LevelsWon >= levelsToWin;
+
     public void Apply(World world)
     {
         if (watched != world)
         {
             watched = world;
-            world.Scenes.SceneLoaded += _ => sceneChanged = true;
+            world.Scenes.SceneLoaded += scene =>
+            {
+                sceneChanged = true;
+                if (scene.Index == Scenes.ScoreScene) LevelsWon++;
+            };
         }
         if (sceneChanged)
         {
@@ -67,6 +87,7 @@ public sealed class ScriptedPlayer
     {
         controls.LetGo();
         if (clicked || mind.FramesInScene < ScreenFrames) return;
+        if (Done && world.Scenes.ActiveSceneIndex == Scenes.ShopScene) return;
         foreach (string name in ContinueButtons)
         {
             if (ScreenButtons.Find(world, name) is null) continue;
