@@ -35,6 +35,7 @@ public static class HudBuilder
         Throws(canvasObject, ui);
         WeaponButtons(canvasObject, ui);
         ActionButtons(canvasObject, ui);
+        DoorPanels.Build(canvasObject);
         PauseControls(canvasObject, ui, controllerObject);
         HudDesktopLayout.Add(canvasObject);
         return ui;
