@@ -1,4 +1,5 @@
 using Zorvane.Game.Flow;
+using Zorvane.Tests.Storage;
 
 namespace Zorvane.Tests.Flow;
 
@@ -132,18 +133,149 @@ public sealed class SaveSystemTests : IDisposable
         Assert.Empty(log);
     }
 
-    [Fact]
+    [LinuxFact]
     public void A_failed_save_keeps_the_previous_save_and_logs()
     {
+        // A folder so deep that player.zi still fits the system's 4096-byte path limit while the longer
+        // name of the temporary file beside it does not: the write itself fails.
+        string deep = folder.Path;
+        while (deep.Length < 4096 - 40) deep = Path.Combine(deep, new string('d', Math.Min(200, 4096 - 40 - deep.Length - 1)));
+        Directory.CreateDirectory(deep);
         var earlier = PlayerDataScript.NewGame("Ada");
         earlier.cashs = 77;
-        SaveSystem.savePlayer(earlier, folder.Path, log.Add);
-        // A directory where the temporary file must go makes the write fail.
-        Directory.CreateDirectory(folder.SaveFile + ".tmp");
+        File.WriteAllBytes(SaveSystem.PathIn(deep), NrbfRecordWriter.ToBytes(earlier));
 
-        SaveSystem.savePlayer(PlayerDataScript.NewGame("Ada"), folder.Path, log.Add);
+        SaveSystem.savePlayer(PlayerDataScript.NewGame("Ada"), deep, log.Add);
 
-        Assert.Equal(77, SaveSystem.LoadPlayer(folder.Path)!.cashs);
+        Assert.Equal(77, SaveSystem.LoadPlayer(deep)!.cashs);
         Assert.Contains(log, line => line.Contains("previous save is kept", StringComparison.Ordinal));
+        Assert.Equal(["player.zi"], Directory.GetFileSystemEntries(deep).Select(Path.GetFileName));
+    }
+
+    [Fact]
+    public void A_file_that_cannot_be_read_is_held_and_a_save_goes_beside_it()
+    {
+        var real = PlayerDataScript.NewGame("Ada");
+        real.cashs = 900;
+        SaveSystem.savePlayer(real, folder.Path);
+        byte[] original = File.ReadAllBytes(folder.SaveFile);
+        var progress = PlayerDataScript.NewGame("Ada");
+        progress.level = 1;
+
+        SaveRead read;
+        using (new FileStream(folder.SaveFile, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+        {
+            read = SaveSystem.ReadPlayer(folder.Path, log.Add);
+            SaveSystem.savePlayer(progress, folder.Path, log.Add);
+        }
+
+        Assert.Equal((SaveReadStatus.Held, null), (read.Status, read.Record));
+        Assert.Equal(original, File.ReadAllBytes(folder.SaveFile));
+        string beside = Assert.Single(folder.Entries(), name => name != "player.zi");
+        Assert.StartsWith("player.zi.progress-", beside, StringComparison.Ordinal);
+        Assert.Equal(1, NrbfRecordReader.Read(File.ReadAllBytes(Path.Combine(folder.Path, beside)))!.level);
+        Assert.Equal(900, SaveSystem.LoadPlayer(folder.Path)!.cashs);
+    }
+
+    // A PlayerDataScript class of the given members (each a name, binary type, optional additional info
+    // and value), followed by the arrays that the members refer to.
+    private static byte[] RecordOf(Action<NrbfBytes> arrays, params (string Name, byte Type, byte? Info, Action<NrbfBytes> Value)[] members)
+    {
+        var bytes = new NrbfBytes()
+            .HeaderAndLibrary(NrbfRecordWriter.LibraryName)
+            .Byte(5).Int32(1).Text("PlayerDataScript").Int32(members.Length);
+        foreach (var m in members) bytes.Text(m.Name);
+        foreach (var m in members) bytes.Byte(m.Type);
+        foreach (var m in members)
+        {
+            if (m.Info is { } info) bytes.Byte(info);
+        }
+        bytes.Int32(2);
+        foreach (var m in members) m.Value(bytes);
+        arrays(bytes);
+        return bytes.Byte(11).ToArray();
+    }
+
+    private static (string, byte, byte?, Action<NrbfBytes>) Int(string name, int value) => (name, 0, 8, b => b.Int32(value));
+
+    private static (string, byte, byte?, Action<NrbfBytes>) Name(string value) => ("<Username>k__BackingField", 1, null, b => b.Byte(6).Int32(3).Text(value));
+
+    private static (string, byte, byte?, Action<NrbfBytes>) Ammo(int id) => ("<weponsAmmo>k__BackingField", 7, 8, b => b.Byte(9).Int32(id));
+
+    public static TheoryData<string, byte[]> PartlyReadable => new()
+    {
+        {
+            "weponsHave points back at the record itself",
+            RecordOf(
+                b => b.Byte(15).Int32(4).Int32(1).Byte(8).Int32(600),
+                Int("<cashs>k__BackingField", 500), Int("<health>k__BackingField", 80), Name("Ada"),
+                ("<weponsHave>k__BackingField", 2, null, b => b.Byte(9).Int32(1)), Ammo(4), Int("level", 3))
+        },
+        {
+            "weponsHave holds numbers, not flags",
+            RecordOf(
+                b => b.Byte(15).Int32(4).Int32(1).Byte(8).Int32(1).Byte(15).Int32(5).Int32(1).Byte(8).Int32(600),
+                Int("<cashs>k__BackingField", 500), Int("<health>k__BackingField", 80), Name("Ada"),
+                ("<weponsHave>k__BackingField", 7, 8, b => b.Byte(9).Int32(4)), Ammo(5), Int("level", 3))
+        },
+        {
+            "no weponsAmmo member",
+            RecordOf(
+                b => b.Byte(15).Int32(4).Int32(1).Byte(1).Byte(1),
+                Int("<cashs>k__BackingField", 500), Int("<health>k__BackingField", 80), Name("Ada"),
+                ("<weponsHave>k__BackingField", 7, 1, b => b.Byte(9).Int32(4)), Int("level", 3))
+        },
+        {
+            "a member this build does not keep",
+            RecordOf(
+                b => b.Byte(15).Int32(4).Int32(1).Byte(1).Byte(1).Byte(15).Int32(5).Int32(1).Byte(8).Int32(600),
+                Int("<cashs>k__BackingField", 500), Int("<health>k__BackingField", 80), Name("Ada"),
+                ("<weponsHave>k__BackingField", 7, 1, b => b.Byte(9).Int32(4)), Ammo(5), Int("level", 3), Int("<armor>k__BackingField", 2))
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(PartlyReadable))]
+    public void A_record_that_loses_a_member_on_the_way_in_is_copied_aside_before_the_next_save(string name, byte[] bytes)
+    {
+        File.WriteAllBytes(folder.SaveFile, bytes);
+
+        SaveRead read = SaveSystem.ReadPlayer(folder.Path, log.Add);
+        SaveSystem.ReadPlayer(folder.Path, log.Add);
+        SaveSystem.savePlayer(read.Record!, folder.Path, log.Add);
+
+        Assert.True(read.Status == SaveReadStatus.LoadedPartly, $"{name}: {read.Status}");
+        Assert.Equal((500, 80, "Ada", 3), (read.Record!.cashs, read.Record.health, read.Record.Username, read.Record.level));
+        string copy = Assert.Single(folder.Entries(), entry => entry != "player.zi");
+        Assert.StartsWith("player.zi.partial-", copy, StringComparison.Ordinal);
+        Assert.Equal(bytes, File.ReadAllBytes(Path.Combine(folder.Path, copy)));
+        Assert.Equal(SaveReadStatus.Loaded, SaveSystem.ReadPlayer(folder.Path).Status);
+    }
+
+    [LinuxFact]
+    public void A_FIFO_or_a_folder_named_player_zi_is_moved_aside_unopened()
+    {
+        Fifo.Make(folder.SaveFile);
+        var fromFifo = Fifo.WithinSeconds(10, () => SaveSystem.ReadPlayer(folder.Path, log.Add), folder.SaveFile);
+        Directory.CreateDirectory(folder.SaveFile);
+        var fromFolder = SaveSystem.ReadPlayer(folder.Path, log.Add);
+
+        Assert.Equal((SaveReadStatus.SetAside, SaveReadStatus.SetAside), (fromFifo.Status, fromFolder.Status));
+        Assert.Equal(2, folder.Entries().Count(entry => entry.StartsWith("player.zi.not-a-file-", StringComparison.Ordinal)));
+        Assert.DoesNotContain("player.zi", folder.Entries());
+    }
+
+    [Fact]
+    public void A_huge_file_is_set_aside_without_being_read()
+    {
+        using (var huge = new FileStream(folder.SaveFile, FileMode.CreateNew))
+        {
+            huge.SetLength(100L << 20);
+        }
+
+        var read = SaveSystem.ReadPlayer(folder.Path, log.Add);
+
+        Assert.Equal(SaveReadStatus.SetAside, read.Status);
+        Assert.Equal(100L << 20, new FileInfo(read.KeptAs!).Length);
     }
 }
