@@ -75,13 +75,26 @@ public static class AsideFiles
         }
     }
 
+    // A new copy must sort after every kept one, or the next prune would take it for the oldest: when
+    // this second already has copies (or the clock went back), it counts on from the latest of them.
     private static string FreeName(string path, string reason)
     {
         string stamp = DateTime.UtcNow.ToString(StampFormat, CultureInfo.InvariantCulture);
-        string target = $"{path}.{reason}-{stamp}";
-        for (int n = 2; FileEntry.Inspect(target) != EntryKind.Missing; n++) target = $"{path}.{reason}-{stamp}-{n}";
+        int counter = 1;
+        string? latest = Existing(path, reason).Select(e => e.Order).Max(StringComparer.Ordinal);
+        if (latest is not null && string.CompareOrdinal(latest[..StampFormat.Length], stamp) >= 0)
+        {
+            stamp = latest[..StampFormat.Length];
+            counter = int.Parse(latest.AsSpan(StampFormat.Length + 1), CultureInfo.InvariantCulture) + 1;
+        }
+
+        string target = NameOf(path, reason, stamp, counter);
+        while (FileEntry.Inspect(target) != EntryKind.Missing) target = NameOf(path, reason, stamp, ++counter);
         return target;
     }
+
+    private static string NameOf(string path, string reason, string stamp, int counter) =>
+        counter == 1 ? $"{path}.{reason}-{stamp}" : string.Create(CultureInfo.InvariantCulture, $"{path}.{reason}-{stamp}-{counter}");
 
     // The order key puts the stamp first and a same-second counter after it, padded so that "-10" sorts after "-9".
     private static IEnumerable<(string Path, string Order)> Existing(string path, string reason)
