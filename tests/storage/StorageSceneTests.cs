@@ -73,6 +73,25 @@ public sealed class StorageSceneTests : IDisposable
     }
 
     [Fact]
+    public void A_level_keeps_the_players_settings_from_a_file_with_a_byte_order_mark_and_one_bad_value()
+    {
+        string preferences = folder.File("preferences.json");
+        File.WriteAllBytes(preferences, [.. System.Text.Encoding.UTF8.GetPreamble(), .. """{ "ints": { "isSoundOn": 1, "isMusicOn": "off", "npa": 1, "AllScore": 4200 } }"""u8]);
+
+        using (var level = new LevelFixture(record: Record(cashs: 0, level: 0), dataFolder: folder.Path))
+        {
+            level.Frames(2);
+            var sound = level.World.FindWithTag("SoundController")!.GetComponent<SoundController>()!;
+            Assert.Equal((1, 0), (sound.isSoundOn, sound.isMusicOn));
+        }
+
+        using var quiet = new Platform.Diagnostics.PlatformLog(null, null);
+        var reopened = new PreferenceStore(preferences, quiet);
+        Assert.Equal((1, 1, 4200), (reopened.GetInt("isSoundOn"), reopened.GetInt("npa", -1), reopened.GetInt("AllScore")));
+        Assert.Single(AsideFiles.List(preferences, "damaged"));
+    }
+
+    [Fact]
     public void A_record_that_did_not_read_whole_is_copied_aside_before_the_win_replaces_it()
     {
         byte[] partial = PartialRecords.WeponsHavePointingAtItself;
