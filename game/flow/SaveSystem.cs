@@ -133,6 +133,9 @@ public static class SaveSystem
         ArgumentNullException.ThrowIfNull(folder);
 
         string path = PathIn(folder);
+
+        // What a writer killed mid-save left behind goes at the next start, saved or not.
+        AtomicFile.SweepStaleTemporaries(path);
         switch (FileEntry.Inspect(path))
         {
             case EntryKind.Missing:

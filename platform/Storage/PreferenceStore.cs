@@ -90,6 +90,7 @@ public sealed class PreferenceStore
 
     private void Load()
     {
+        AtomicFile.SweepStaleTemporaries(path);
         switch (FileEntry.Inspect(path))
         {
             case EntryKind.Missing:
@@ -149,8 +150,10 @@ public sealed class PreferenceStore
             }
             foreach (var part in root.EnumerateObject())
             {
-                switch (part.Name)
+                switch (NameOf(part, problems))
                 {
+                    case null:
+                        break;
                     case "ints":
                         ReadPart(part.Value, "ints", problems, value => value.TryGetInt32(out int i) ? i : null, ints);
                         break;
@@ -180,9 +183,24 @@ public sealed class PreferenceStore
         }
         foreach (var entry in part.EnumerateObject())
         {
+            if (NameOf(entry, problems) is not { } key) continue;
             T? value = entry.Value.ValueKind == JsonValueKind.Number ? read(entry.Value) : null;
-            if (value is { } v) into[entry.Name] = v;
-            else problems.Add($"'{entry.Name}' in '{name}' holds {Describe(entry.Value)}");
+            if (value is { } v) into[key] = v;
+            else problems.Add($"'{key}' in '{name}' holds {Describe(entry.Value)}");
+        }
+    }
+
+    // The parser leaves names as raw bytes; one that is not valid UTF-8 costs its own value only.
+    private static string? NameOf(JsonProperty property, List<string> problems)
+    {
+        try
+        {
+            return property.Name;
+        }
+        catch (InvalidOperationException)
+        {
+            problems.Add("a name that is not valid text");
+            return null;
         }
     }
 

@@ -74,6 +74,18 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_name_that_is_not_valid_text_costs_only_its_own_value()
+    {
+        byte[] content = [.. "{ \"ints\": { \"npa\": 1, \""u8, 0xFF, 0xFF, .. "Score\": 5, \"AllScore\": 4200 } }"u8];
+        File.WriteAllBytes(FilePath, content);
+
+        var store = new PreferenceStore(FilePath, log);
+
+        Assert.Equal((1, 4200), (store.GetInt("npa", -1), store.GetInt("AllScore")));
+        Assert.Equal(content, File.ReadAllBytes(Assert.Single(Directory.GetFiles(folder.Path, "preferences.json.damaged-*"))));
+    }
+
+    [Fact]
     public void A_byte_order_mark_at_the_start_is_read_past()
     {
         File.WriteAllBytes(FilePath, [.. Encoding.UTF8.GetPreamble(), .. """{ "ints": { "npa": 1 }, "floats": { "volumValue": 0.5 } }"""u8]);

@@ -1,0 +1,197 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Zorvane.Bench.Storage;
+
+/// <summary>
+/// Damaged files: each file kind's generator makes cases that are fed, in this process, to the game's
+/// real loader of that kind, one kind per thread. Figures: cases, crashes (an exception escaping a
+/// loader), hangs (a case over the time limit), records lost (see each target), peak memory. The first
+/// case of each distinct crash, hang or loss is kept on disk to reproduce it.
+/// </summary>
+public static class DamagedFilesHarness
+{
+    private static readonly TimeSpan CaseLimit = TimeSpan.FromSeconds(5);
+    private static readonly TimeSpan StuckLimit = TimeSpan.FromSeconds(60);
+
+    public static int Run(IReadOnlyList<string> args)
+    {
+        int cases = CrashSaveHarness.IntOption(args, "--cases", 1_000_000);
+        int seed = CrashSaveHarness.IntOption(args, "--seed", 1);
+        string content = Path.Combine(AppContext.BaseDirectory, "content");
+        string scratch = Directory.Exists("/dev/shm") ? "/dev/shm" : Path.GetTempPath();
+        string root = Directory.CreateDirectory(Path.Combine(scratch, $"zorvane-damaged-files-{Environment.ProcessId}")).FullName;
+        string kept = Path.Combine(Path.GetTempPath(), $"zorvane-damaged-files-cases-{DateTime.UtcNow:yyyyMMdd-HHmmss}");
+
+        var kinds = new (IDamageGenerator Generator, Func<string, ILoaderTarget> Target)[]
+        {
+            (new SaveFileGenerator(), folder => new SaveFileTarget(Outside(folder))),
+            (new PreferencesGenerator(), folder => new PreferencesTarget(Outside(folder))),
+            (new DesignerFileGenerator("level", Directory.GetFiles(Path.Combine(content, "levels"), "*.json").Order()), folder => new LevelTarget(content, folder)),
+            (new DesignerFileGenerator("weapon table", [Path.Combine(content, "weapons.json")]), _ => new WeaponTableTarget(content)),
+            (new DesignerFileGenerator("enemy table", [Path.Combine(content, "enemies.json")]), _ => new EnemyTableTarget(content)),
+            (new InputTimelineGenerator(), folder => new InputTimelineTarget(folder)),
+        };
+        Console.WriteLine($"damaged files: {cases} cases over {kinds.Length} file kinds, seed {seed}, limit {CaseLimit.TotalSeconds:0} s per case");
+
+        var tallies = kinds.Select(k => new KindTally(k.Generator.Kind)).ToArray();
+        var findings = new ConcurrentDictionary<string, Finding>();
+        var clock = Stopwatch.StartNew();
+        using var watchdog = new Timer(_ => Watch(tallies, findings, kept, clock), null, TimeSpan.FromSeconds(1), TimeSpan.FromSeconds(1));
+
+        Parallel.For(0, kinds.Length, new ParallelOptions { MaxDegreeOfParallelism = kinds.Length }, k =>
+        {
+            var (generator, makeTarget) = kinds[k];
+            var tally = tallies[k];
+            string folder = Directory.CreateDirectory(Path.Combine(root, $"kind-{k}")).FullName;
+            Directory.CreateDirectory(Outside(folder));
+            string data = Directory.CreateDirectory(Path.Combine(folder, "files")).FullName;
+            var target = makeTarget(folder);
+            var random = new Random(seed * 7919 + k);
+            int share = cases / kinds.Length + (k < cases % kinds.Length ? 1 : 0);
+            try
+            {
+                for (int n = 0; n < share; n++) RunCase(generator, target, random, data, tally, findings, kept);
+            }
+            finally
+            {
+                (target as IDisposable)?.Dispose();
+            }
+        });
+
+        Report(tallies, findings, clock.Elapsed, kept);
+        Directory.Delete(root, recursive: true);
+        return tallies.All(t => t.Crashes == 0 && t.Hangs == 0 && t.Lost == 0) ? 0 : 1;
+    }
+
+    private static string Outside(string folder) => Path.Combine(folder, "outside");
+
+    private static void RunCase(IDamageGenerator generator, ILoaderTarget target, Random random, string data, KindTally tally, ConcurrentDictionary<string, Finding> findings, string kept)
+    {
+        long made = Stopwatch.GetTimestamp();
+        var input = generator.Next(random);
+        tally.GeneratorSeconds += Stopwatch.GetElapsedTime(made).TotalSeconds;
+        tally.Current = input;
+        tally.StartedAt = Stopwatch.GetTimestamp();
+        string? lost = null;
+        Exception? crash = null;
+        try
+        {
+            lost = target.Feed(input, data);
+        }
+        catch (Exception e)
+        {
+            crash = e;
+        }
+        var elapsed = Stopwatch.GetElapsedTime(tally.StartedAt);
+        tally.StartedAt = 0;
+        tally.Cases++;
+        tally.PeakCaseSeconds = Math.Max(tally.PeakCaseSeconds, elapsed.TotalSeconds);
+        tally.LoaderSeconds += elapsed.TotalSeconds;
+
+        if (crash is not null)
+        {
+            tally.Crashes++;
+            Keep(findings, kept, tally.Kind, "crash", $"{crash.GetType().Name} at {Where(crash)}", input, $"{crash.GetType().Name}: {crash.Message}");
+        }
+        if (lost is not null)
+        {
+            tally.Lost++;
+            Keep(findings, kept, tally.Kind, "lost", lost, input, lost);
+        }
+        if (elapsed > CaseLimit)
+        {
+            tally.Hangs++;
+            Keep(findings, kept, tally.Kind, "hang", input.Mutation, input, $"{elapsed.TotalSeconds:0.0} s");
+        }
+    }
+
+    // The first frame of the game's own code, which says where the fault is better than the message.
+    private static string Where(Exception e)
+    {
+        var frames = new StackTrace(e, fNeedFileInfo: false).GetFrames();
+        var own = frames.FirstOrDefault(f => f.GetMethod()?.DeclaringType?.Namespace?.StartsWith("Zorvane", StringComparison.Ordinal) == true
+            && f.GetMethod()?.DeclaringType?.Namespace?.StartsWith("Zorvane.Bench", StringComparison.Ordinal) != true);
+        var method = (own ?? frames.FirstOrDefault())?.GetMethod();
+        return method is null ? "?" : $"{method.DeclaringType?.Name}.{method.Name}";
+    }
+
+    private static void Keep(ConcurrentDictionary<string, Finding> findings, string kept, string kind, string what, string signature, FileCase input, string detail)
+    {
+        string key = $"{kind} | {what} | {signature}";
+        var finding = findings.GetOrAdd(key, _ =>
+        {
+            Directory.CreateDirectory(kept);
+            string file = Path.Combine(kept, $"{kind.Replace(' ', '-')}-{what}-{findings.Count + 1}.{input.Entry.ToString().ToLowerInvariant()}");
+            if (input.Bytes.Length <= 1 << 20) File.WriteAllBytes(file, input.Bytes);
+            else File.WriteAllText(file, $"{input.Bytes.Length} bytes: {input.Mutation}");
+            return new Finding(kind, what, signature, input.Mutation, detail, file);
+        });
+        Interlocked.Increment(ref finding.Count);
+    }
+
+    private static void Watch(KindTally[] tallies, ConcurrentDictionary<string, Finding> findings, string kept, Stopwatch clock)
+    {
+        foreach (var tally in tallies)
+        {
+            long started = tally.StartedAt;
+            if (started == 0 || Stopwatch.GetElapsedTime(started) < StuckLimit || tally.Current is not { } input) continue;
+            tally.Hangs++;
+            Keep(findings, kept, tally.Kind, "hang", input.Mutation, input, $"still running after {StuckLimit.TotalSeconds:0} s");
+            Report(tallies, findings, clock.Elapsed, kept);
+            Console.WriteLine($"stopped: a {tally.Kind} case has not returned in {StuckLimit.TotalSeconds:0} s");
+            Environment.Exit(3);
+        }
+    }
+
+    private static void Report(KindTally[] tallies, ConcurrentDictionary<string, Finding> findings, TimeSpan elapsed, string kept)
+    {
+        foreach (var t in tallies)
+        {
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"  {t.Kind,-15} {t.Cases,9} cases, {t.Crashes} crashes, {t.Hangs} hangs, {t.Lost} records lost; slowest case {t.PeakCaseSeconds * 1000:0} ms, {t.LoaderSeconds:0.0} s in the loader, {t.GeneratorSeconds:0.0} s making cases"));
+        }
+        long peak = Process.GetCurrentProcess().PeakWorkingSet64;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"cases {tallies.Sum(t => t.Cases)}, crashes {tallies.Sum(t => t.Crashes)}, hangs {tallies.Sum(t => t.Hangs)}, records lost {tallies.Sum(t => t.Lost)}, peak memory {peak / (1024.0 * 1024.0):0} MB, {elapsed.TotalSeconds:0} s"));
+        foreach (var f in findings.Values.OrderBy(f => f.Kind, StringComparer.Ordinal).ThenByDescending(f => f.Count))
+        {
+            Console.WriteLine($"  {f.Kind} {f.What} ×{f.Count}: {f.Signature} — {f.Detail}");
+            Console.WriteLine($"      made by: {f.Mutation}; kept as {f.File}");
+        }
+        if (findings.IsEmpty && Directory.Exists(kept)) Directory.Delete(kept, recursive: true);
+    }
+
+    private sealed class KindTally(string kind)
+    {
+        public string Kind { get; } = kind;
+
+        public long Cases;
+        public int Crashes;
+        public int Hangs;
+        public int Lost;
+        public double PeakCaseSeconds;
+        public double LoaderSeconds;
+        public double GeneratorSeconds;
+        public volatile FileCase? Current;
+        public long StartedAt;
+    }
+
+    private sealed class Finding(string kind, string what, string signature, string mutation, string detail, string file)
+    {
+        public string Kind { get; } = kind;
+
+        public string What { get; } = what;
+
+        public string Signature { get; } = signature;
+
+        public string Mutation { get; } = mutation;
+
+        public string Detail { get; } = detail;
+
+        public string File { get; } = file;
+
+        public int Count;
+    }
+}
