@@ -10,6 +10,9 @@ public static class ByteDamage
 
     private static readonly byte[] Bom = [0xEF, 0xBB, 0xBF];
 
+    [ThreadStatic]
+    private static byte[]? hugeBuffer;
+
     public static (string Name, byte[] Bytes) Any(byte[] source, Random random) => random.Next(9) switch
     {
         0 => ("truncated", Truncate(source, random)),
@@ -88,11 +91,14 @@ public static class ByteDamage
     /// <summary>A giant input: the start of a real file, then zeros, garbage or one endless line up to 100 MB.</summary>
     public static byte[] Huge(byte[] start, Random random)
     {
-        var bytes = new byte[HugeBytes];
+        // One buffer per generating thread, filled afresh each time: giant inputs are rare, but a new
+        // 100 MB array for each would make the harness's own garbage the largest figure in its memory.
+        var bytes = hugeBuffer ??= new byte[HugeBytes];
         start.AsSpan(0, Math.Min(start.Length, bytes.Length)).CopyTo(bytes);
         switch (random.Next(3))
         {
             case 0:
+                bytes.AsSpan(start.Length).Clear();
                 break;
             case 1:
                 random.NextBytes(bytes.AsSpan(start.Length));

@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime;
 
 namespace Zorvane.Bench.Storage;
 
@@ -14,6 +15,11 @@ public static class DamagedFilesHarness
 {
     private static readonly TimeSpan CaseLimit = TimeSpan.FromSeconds(5);
     private static readonly TimeSpan StuckLimit = TimeSpan.FromSeconds(60);
+
+    // Inputs this large (the 100 MB ones) are fed one at a time, so that peak memory shows what one
+    // loader needs for one of them, not six loaders' worth at once.
+    private const int GiantBytes = 16 << 20;
+    private static readonly SemaphoreSlim GiantGate = new(1, 1);
 
     public static int Run(IReadOnlyList<string> args)
     {
@@ -33,6 +39,13 @@ public static class DamagedFilesHarness
             (new DesignerFileGenerator("enemy table", [Path.Combine(content, "enemies.json")]), _ => new EnemyTableTarget(content)),
             (new InputTimelineGenerator(), folder => new InputTimelineTarget(folder)),
         };
+        string? only = StringOption(args, "--kind");
+        if (only is not null) kinds = [.. kinds.Where(k => k.Generator.Kind.Replace(' ', '-') == only)];
+        if (kinds.Length == 0)
+        {
+            Console.Error.WriteLine("--kind is one of save-file, preferences, level, weapon-table, enemy-table, input-timeline");
+            return 2;
+        }
         Console.WriteLine($"damaged files: {cases} cases over {kinds.Length} file kinds, seed {seed}, limit {CaseLimit.TotalSeconds:0} s per case");
 
         var tallies = kinds.Select(k => new KindTally(k.Generator.Kind)).ToArray();
@@ -65,6 +78,15 @@ public static class DamagedFilesHarness
         return tallies.All(t => t.Crashes == 0 && t.Hangs == 0 && t.Lost == 0) ? 0 : 1;
     }
 
+    private static string? StringOption(IReadOnlyList<string> args, string name)
+    {
+        for (int i = 0; i + 1 < args.Count; i++)
+        {
+            if (args[i] == name) return args[i + 1];
+        }
+        return null;
+    }
+
     private static string Outside(string folder) => Path.Combine(folder, "outside");
 
     private static void RunCase(IDamageGenerator generator, ILoaderTarget target, Random random, string data, KindTally tally, ConcurrentDictionary<string, Finding> findings, string kept)
@@ -73,9 +95,11 @@ public static class DamagedFilesHarness
         var input = generator.Next(random);
         tally.GeneratorSeconds += Stopwatch.GetElapsedTime(made).TotalSeconds;
         tally.Current = input;
-        tally.StartedAt = Stopwatch.GetTimestamp();
         string? lost = null;
         Exception? crash = null;
+        bool giant = input.Bytes.Length >= GiantBytes;
+        if (giant) GiantGate.Wait();
+        tally.StartedAt = Stopwatch.GetTimestamp();
         try
         {
             lost = target.Feed(input, data);
@@ -85,6 +109,13 @@ public static class DamagedFilesHarness
             crash = e;
         }
         var elapsed = Stopwatch.GetElapsedTime(tally.StartedAt);
+        if (giant)
+        {
+            // The loaders' copies of a giant input are garbage now; give the memory back before the next.
+            GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+            GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+            GiantGate.Release();
+        }
         tally.StartedAt = 0;
         tally.Cases++;
         tally.PeakCaseSeconds = Math.Max(tally.PeakCaseSeconds, elapsed.TotalSeconds);

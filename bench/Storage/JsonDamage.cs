@@ -39,7 +39,10 @@ public static class JsonDamage
             string deep = random.Next(2) == 0
                 ? new string('[', depth) + new string(']', depth)
                 : string.Concat(Enumerable.Repeat("{\"a\":", depth)) + "1" + new string('}', depth);
-            text = text.Replace(JsonSerializer.Serialize(DeepMarker), deep, StringComparison.Ordinal);
+            // Only the first copy goes deep: a list grown from the deep value would otherwise multiply it.
+            string marker = JsonSerializer.Serialize(DeepMarker);
+            int at = text.IndexOf(marker, StringComparison.Ordinal);
+            if (at >= 0) text = string.Concat(text.AsSpan(0, at), deep, text.AsSpan(at + marker.Length));
         }
         byte[] bytes = Encoding.UTF8.GetBytes(text);
         string name = string.Join(", ", names);
