@@ -39,10 +39,19 @@ public static class AsideFiles
         }
 
         string target = FreeName(path, reason);
-        using (var stream = new FileStream(target, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+        using (var stream = new FileStream(target, FileMode.CreateNew, FileAccess.Write, FileShare.Delete))
         {
-            stream.Write(bytes);
-            stream.Flush(flushToDisk: true);
+            try
+            {
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Half a copy must not pass for a kept one.
+                File.Delete(target);
+                throw;
+            }
         }
         Prune(path, reason, log);
         return target;

@@ -7,9 +7,9 @@ public static class DataFolder
 
     /// <summary>The folder given on the command line, or the user's data directory.</summary>
     public static string Resolve(string? fromCommandLine) =>
-        string.IsNullOrWhiteSpace(fromCommandLine)
+        Path.GetFullPath(string.IsNullOrWhiteSpace(fromCommandLine)
             ? PerUser(Environment.GetEnvironmentVariable, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile))
-            : Path.GetFullPath(fromCommandLine);
+            : fromCommandLine);
 
     /// <summary>
     /// The user's own data folder for the game: $XDG_DATA_HOME/Zorvane, else ~/.local/share/Zorvane on
