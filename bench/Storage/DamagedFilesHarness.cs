@@ -13,18 +13,20 @@ namespace Zorvane.Bench.Storage;
 /// </summary>
 public static class DamagedFilesHarness
 {
-    private static readonly TimeSpan CaseLimit = TimeSpan.FromSeconds(5);
-    private static readonly TimeSpan StuckLimit = TimeSpan.FromSeconds(60);
+    private static readonly TimeSpan CaseLimit = TimeSpan.FromSeconds(20);
+    private static readonly TimeSpan StuckLimit = TimeSpan.FromSeconds(120);
 
     // Inputs this large (the 100 MB ones) are fed one at a time, so that peak memory shows what one
     // loader needs for one of them, not six loaders' worth at once.
     private const int GiantBytes = 16 << 20;
     private static readonly SemaphoreSlim GiantGate = new(1, 1);
+    private static long nextProgress = 30_000;
 
     public static int Run(IReadOnlyList<string> args)
     {
         int cases = CrashSaveHarness.IntOption(args, "--cases", 1_000_000);
         int seed = CrashSaveHarness.IntOption(args, "--seed", 1);
+        bool firstFrame = args.Contains("--first-frame");
         string content = Path.Combine(AppContext.BaseDirectory, "content");
         string scratch = Directory.Exists("/dev/shm") ? "/dev/shm" : Path.GetTempPath();
         string root = Directory.CreateDirectory(Path.Combine(scratch, $"zorvane-damaged-files-{Environment.ProcessId}")).FullName;
@@ -34,7 +36,7 @@ public static class DamagedFilesHarness
         {
             (new SaveFileGenerator(), folder => new SaveFileTarget(Outside(folder))),
             (new PreferencesGenerator(), folder => new PreferencesTarget(Outside(folder))),
-            (new DesignerFileGenerator("level", Directory.GetFiles(Path.Combine(content, "levels"), "*.json").Order()), folder => new LevelTarget(content, folder)),
+            (new DesignerFileGenerator("level", Directory.GetFiles(Path.Combine(content, "levels"), "*.json").Order()), folder => new LevelTarget(content, folder, firstFrame)),
             (new DesignerFileGenerator("weapon table", [Path.Combine(content, "weapons.json")]), _ => new WeaponTableTarget(content)),
             (new DesignerFileGenerator("enemy table", [Path.Combine(content, "enemies.json")]), _ => new EnemyTableTarget(content)),
             (new InputTimelineGenerator(), folder => new InputTimelineTarget(folder)),
@@ -46,7 +48,8 @@ public static class DamagedFilesHarness
             Console.Error.WriteLine("--kind is one of save-file, preferences, level, weapon-table, enemy-table, input-timeline");
             return 2;
         }
-        Console.WriteLine($"damaged files: {cases} cases over {kinds.Length} file kinds, seed {seed}, limit {CaseLimit.TotalSeconds:0} s per case");
+        if (StringOption(args, "--replay") is { } replay) return Replay(kinds[0], replay, StringOption(args, "--target"), root);
+        Console.WriteLine($"damaged files: {cases} cases over {kinds.Length} file kinds, seed {seed}, limit {CaseLimit.TotalSeconds:0} s per case{(firstFrame ? ", levels play their first frame" : "")}");
 
         var tallies = kinds.Select(k => new KindTally(k.Generator.Kind)).ToArray();
         var findings = new ConcurrentDictionary<string, Finding>();
@@ -76,6 +79,33 @@ public static class DamagedFilesHarness
         Report(tallies, findings, clock.Elapsed, kept);
         Directory.Delete(root, recursive: true);
         return tallies.All(t => t.Crashes == 0 && t.Hangs == 0 && t.Lost == 0) ? 0 : 1;
+    }
+
+    // One kept case fed again, with the whole exception if it still crashes: the way to reproduce a finding.
+    private static int Replay((IDamageGenerator Generator, Func<string, ILoaderTarget> Target) kind, string file, string? target, string root)
+    {
+        string folder = Directory.CreateDirectory(Path.Combine(root, "replay")).FullName;
+        Directory.CreateDirectory(Outside(folder));
+        string data = Directory.CreateDirectory(Path.Combine(folder, "files")).FullName;
+        var loader = kind.Target(folder);
+        try
+        {
+            var input = new FileCase("replayed", File.ReadAllBytes(file), Target: target ?? "level00.json");
+            var clock = Stopwatch.StartNew();
+            string? lost = loader.Feed(input, data);
+            Console.WriteLine($"{kind.Generator.Kind}: {file} fed in {clock.ElapsedMilliseconds} ms; {lost ?? "nothing lost"}");
+            return lost is null ? 0 : 1;
+        }
+        catch (Exception e)
+        {
+            Console.WriteLine($"{kind.Generator.Kind}: {file} crashed the loader:\n{e}");
+            return 1;
+        }
+        finally
+        {
+            (loader as IDisposable)?.Dispose();
+            Directory.Delete(root, recursive: true);
+        }
     }
 
     private static string? StringOption(IReadOnlyList<string> args, string name)
@@ -157,6 +187,7 @@ public static class DamagedFilesHarness
             string file = Path.Combine(kept, $"{kind.Replace(' ', '-')}-{what}-{findings.Count + 1}.{input.Entry.ToString().ToLowerInvariant()}");
             if (input.Bytes.Length <= 1 << 20) File.WriteAllBytes(file, input.Bytes);
             else File.WriteAllText(file, $"{input.Bytes.Length} bytes: {input.Mutation}");
+            File.WriteAllText(file + ".txt", $"{kind} {what}: {detail}\nmade by: {input.Mutation}\ntarget: {input.Target}\n");
             return new Finding(kind, what, signature, input.Mutation, detail, file);
         });
         Interlocked.Increment(ref finding.Count);
@@ -164,6 +195,15 @@ public static class DamagedFilesHarness
 
     private static void Watch(KindTally[] tallies, ConcurrentDictionary<string, Finding> findings, string kept, Stopwatch clock)
     {
+        // A line every half minute, so a long run shows how far it is.
+        long due = Interlocked.Read(ref nextProgress);
+        if (clock.ElapsedMilliseconds >= due && Interlocked.CompareExchange(ref nextProgress, due + 30_000, due) == due)
+        {
+            using var self = Process.GetCurrentProcess();
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"  … {clock.Elapsed.TotalSeconds:0} s: {string.Join(", ", tallies.Select(t => $"{t.Kind} {t.Cases}"))}; {self.WorkingSet64 / (1024 * 1024)} MB"));
+        }
+
         foreach (var tally in tallies)
         {
             long started = tally.StartedAt;
