@@ -1,7 +1,6 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Globalization;
-using System.Runtime;
 
 namespace Zorvane.Bench.Storage;
 
@@ -32,43 +31,55 @@ public static class DamagedFilesHarness
         string root = Directory.CreateDirectory(Path.Combine(scratch, $"zorvane-damaged-files-{Environment.ProcessId}")).FullName;
         string kept = Path.Combine(Path.GetTempPath(), $"zorvane-damaged-files-cases-{DateTime.UtcNow:yyyyMMdd-HHmmss}");
 
-        var kinds = new (IDamageGenerator Generator, Func<string, ILoaderTarget> Target)[]
+        // Each worker has its own generator, loader and folder; the level loader touches the game's
+        // process-wide level state, so levels have one worker only.
+        int workers = CrashSaveHarness.IntOption(args, "--workers", Math.Clamp(Environment.ProcessorCount / 6, 1, 4));
+        var kinds = new (string Kind, Func<IDamageGenerator> Generator, Func<string, ILoaderTarget> Target, int Workers)[]
         {
-            (new SaveFileGenerator(), folder => new SaveFileTarget(Outside(folder))),
-            (new PreferencesGenerator(), folder => new PreferencesTarget(Outside(folder))),
-            (new DesignerFileGenerator("level", Directory.GetFiles(Path.Combine(content, "levels"), "*.json").Order()), folder => new LevelTarget(content, folder, firstFrame)),
-            (new DesignerFileGenerator("weapon table", [Path.Combine(content, "weapons.json")]), _ => new WeaponTableTarget(content)),
-            (new DesignerFileGenerator("enemy table", [Path.Combine(content, "enemies.json")]), _ => new EnemyTableTarget(content)),
-            (new InputTimelineGenerator(), folder => new InputTimelineTarget(folder)),
+            ("save-file", () => new SaveFileGenerator(), folder => new SaveFileTarget(Outside(folder)), workers),
+            ("preferences", () => new PreferencesGenerator(), folder => new PreferencesTarget(Outside(folder)), workers),
+            ("level", () => new DesignerFileGenerator("level", Directory.GetFiles(Path.Combine(content, "levels"), "*.json").Order()), folder => new LevelTarget(content, folder, firstFrame), 1),
+            ("weapon-table", () => new DesignerFileGenerator("weapon table", [Path.Combine(content, "weapons.json")]), _ => new WeaponTableTarget(content), workers),
+            ("enemy-table", () => new DesignerFileGenerator("enemy table", [Path.Combine(content, "enemies.json")]), _ => new EnemyTableTarget(content), workers),
+            ("input-timeline", () => new InputTimelineGenerator(), folder => new InputTimelineTarget(folder), workers),
         };
         string? only = StringOption(args, "--kind");
-        if (only is not null) kinds = [.. kinds.Where(k => k.Generator.Kind.Replace(' ', '-') == only)];
+        if (only is not null) kinds = [.. kinds.Where(k => k.Kind == only)];
         if (kinds.Length == 0)
         {
             Console.Error.WriteLine("--kind is one of save-file, preferences, level, weapon-table, enemy-table, input-timeline");
             return 2;
         }
-        if (StringOption(args, "--replay") is { } replay) return Replay(kinds[0], replay, StringOption(args, "--target"), root);
+        if (StringOption(args, "--replay") is { } replay) return Replay(kinds[0].Generator().Kind, kinds[0].Target, replay, StringOption(args, "--target"), root);
         Console.WriteLine($"damaged files: {cases} cases over {kinds.Length} file kinds, seed {seed}, limit {CaseLimit.TotalSeconds:0} s per case{(firstFrame ? ", levels play their first frame" : "")}");
 
-        var tallies = kinds.Select(k => new KindTally(k.Generator.Kind)).ToArray();
+        // Every kind gets the same share of the cases, split among its workers.
+        var jobs = new List<(IDamageGenerator Generator, Func<string, ILoaderTarget> Target, int Cases, KindTally Tally, int Index)>();
+        for (int k = 0; k < kinds.Length; k++)
+        {
+            int share = cases / kinds.Length + (k < cases % kinds.Length ? 1 : 0);
+            for (int w = 0; w < kinds[k].Workers; w++)
+            {
+                var generator = kinds[k].Generator();
+                int part = share / kinds[k].Workers + (w < share % kinds[k].Workers ? 1 : 0);
+                jobs.Add((generator, kinds[k].Target, part, new KindTally(generator.Kind), jobs.Count));
+            }
+        }
+        var tallies = jobs.Select(j => j.Tally).ToArray();
         var findings = new ConcurrentDictionary<string, Finding>();
         var clock = Stopwatch.StartNew();
         using var watchdog = new Timer(_ => Watch(tallies, findings, kept, clock), null, TimeSpan.FromSeconds(1), TimeSpan.FromSeconds(1));
 
-        Parallel.For(0, kinds.Length, new ParallelOptions { MaxDegreeOfParallelism = kinds.Length }, k =>
+        Parallel.ForEach(jobs, new ParallelOptions { MaxDegreeOfParallelism = jobs.Count }, job =>
         {
-            var (generator, makeTarget) = kinds[k];
-            var tally = tallies[k];
-            string folder = Directory.CreateDirectory(Path.Combine(root, $"kind-{k}")).FullName;
+            string folder = Directory.CreateDirectory(Path.Combine(root, $"worker-{job.Index}")).FullName;
             Directory.CreateDirectory(Outside(folder));
             string data = Directory.CreateDirectory(Path.Combine(folder, "files")).FullName;
-            var target = makeTarget(folder);
-            var random = new Random(seed * 7919 + k);
-            int share = cases / kinds.Length + (k < cases % kinds.Length ? 1 : 0);
+            var target = job.Target(folder);
+            var random = new Random(seed * 7919 + job.Index);
             try
             {
-                for (int n = 0; n < share; n++) RunCase(generator, target, random, data, tally, findings, kept);
+                for (int n = 0; n < job.Cases; n++) RunCase(job.Generator, target, random, data, job.Tally, findings, kept);
             }
             finally
             {
@@ -82,23 +93,23 @@ public static class DamagedFilesHarness
     }
 
     // One kept case fed again, with the whole exception if it still crashes: the way to reproduce a finding.
-    private static int Replay((IDamageGenerator Generator, Func<string, ILoaderTarget> Target) kind, string file, string? target, string root)
+    private static int Replay(string kind, Func<string, ILoaderTarget> makeTarget, string file, string? target, string root)
     {
         string folder = Directory.CreateDirectory(Path.Combine(root, "replay")).FullName;
         Directory.CreateDirectory(Outside(folder));
         string data = Directory.CreateDirectory(Path.Combine(folder, "files")).FullName;
-        var loader = kind.Target(folder);
+        var loader = makeTarget(folder);
         try
         {
             var input = new FileCase("replayed", File.ReadAllBytes(file), Target: target ?? "level00.json");
             var clock = Stopwatch.StartNew();
             string? lost = loader.Feed(input, data);
-            Console.WriteLine($"{kind.Generator.Kind}: {file} fed in {clock.ElapsedMilliseconds} ms; {lost ?? "nothing lost"}");
+            Console.WriteLine($"{kind}: {file} fed in {clock.ElapsedMilliseconds} ms; {lost ?? "nothing lost"}");
             return lost is null ? 0 : 1;
         }
         catch (Exception e)
         {
-            Console.WriteLine($"{kind.Generator.Kind}: {file} crashed the loader:\n{e}");
+            Console.WriteLine($"{kind}: {file} crashed the loader:\n{e}");
             return 1;
         }
         finally
@@ -139,13 +150,7 @@ public static class DamagedFilesHarness
             crash = e;
         }
         var elapsed = Stopwatch.GetElapsedTime(tally.StartedAt);
-        if (giant)
-        {
-            // The loaders' copies of a giant input are garbage now; give the memory back before the next.
-            GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
-            GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
-            GiantGate.Release();
-        }
+        if (giant) GiantGate.Release();
         tally.StartedAt = 0;
         tally.Cases++;
         tally.PeakCaseSeconds = Math.Max(tally.PeakCaseSeconds, elapsed.TotalSeconds);
@@ -201,7 +206,7 @@ public static class DamagedFilesHarness
         {
             using var self = Process.GetCurrentProcess();
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"  … {clock.Elapsed.TotalSeconds:0} s: {string.Join(", ", tallies.Select(t => $"{t.Kind} {t.Cases}"))}; {self.WorkingSet64 / (1024 * 1024)} MB"));
+                $"  … {clock.Elapsed.TotalSeconds:0} s: {string.Join(", ", tallies.GroupBy(t => t.Kind).Select(g => $"{g.Key} {g.Sum(t => t.Cases)}"))}; {self.WorkingSet64 / (1024 * 1024)} MB"));
         }
 
         foreach (var tally in tallies)
@@ -218,10 +223,10 @@ public static class DamagedFilesHarness
 
     private static void Report(KindTally[] tallies, ConcurrentDictionary<string, Finding> findings, TimeSpan elapsed, string kept)
     {
-        foreach (var t in tallies)
+        foreach (var kind in tallies.GroupBy(t => t.Kind))
         {
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"  {t.Kind,-15} {t.Cases,9} cases, {t.Crashes} crashes, {t.Hangs} hangs, {t.Lost} records lost; slowest case {t.PeakCaseSeconds * 1000:0} ms, {t.LoaderSeconds:0.0} s in the loader, {t.GeneratorSeconds:0.0} s making cases"));
+                $"  {kind.Key,-15} {kind.Sum(t => t.Cases),9} cases, {kind.Sum(t => t.Crashes)} crashes, {kind.Sum(t => t.Hangs)} hangs, {kind.Sum(t => t.Lost)} records lost; slowest case {kind.Max(t => t.PeakCaseSeconds) * 1000:0} ms, {kind.Sum(t => t.LoaderSeconds):0.0} s in the loader, {kind.Sum(t => t.GeneratorSeconds):0.0} s making cases"));
         }
         long peak = Process.GetCurrentProcess().PeakWorkingSet64;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,

@@ -33,7 +33,7 @@ public sealed class InputTimelineGenerator : IDamageGenerator
         if (roll < 16) return new FileCase("100 MB", ByteDamage.Huge(Encoding.UTF8.GetBytes(Line(random) + "\n"), random));
         if (roll < 40) return new FileCase("binary garbage", ByteDamage.Random(random, random.Next(1, 4096)));
 
-        int lines = random.Next(10) == 0 ? random.Next(1000, 50_000) : random.Next(1, 40);
+        int lines = random.Next(40) == 0 ? random.Next(1000, 50_000) : random.Next(1, 40);
         var text = new StringBuilder();
         var damage = new List<string>();
         bool endless = false;

@@ -62,7 +62,8 @@ public static class JsonDamage
         var (parent, key, index) = places[random.Next(places.Count)];
         string where = key ?? $"[{index}]";
 
-        switch (random.Next(10))
+        // Weighted: most changes are small; deep nesting and giant values are rarer, being slow to make and to read.
+        switch (Weighted(random.Next(40)))
         {
             case 0:
             case 1:
@@ -138,6 +139,19 @@ public static class JsonDamage
                 }
         }
     }
+
+    private static int Weighted(int roll) => roll switch
+    {
+        < 10 => 0,
+        < 14 => 2,
+        < 18 => 3,
+        < 21 => 4,
+        < 25 => 5,
+        < 29 => 6,
+        < 30 => 7,
+        < 31 => 8,
+        _ => 9,
+    };
 
     private static void Collect(JsonNode node, List<(JsonNode, string?, int)> places)
     {

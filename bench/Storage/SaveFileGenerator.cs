@@ -145,7 +145,7 @@ public sealed class SaveFileGenerator : IDamageGenerator
     private static FileCase Nesting(Random random)
     {
         // weponsHave is an object holding an array of objects holding an array ... or arrays that hold each other.
-        int depth = random.Next(4) switch { 0 => 10, 1 => 1000, 2 => 20_000, _ => 200_000 };
+        int depth = random.Next(10) switch { < 4 => 10, < 7 => 1000, < 9 => 20_000, _ => 200_000 };
         bool cycle = random.Next(3) == 0;
         var message = new NrbfChunks().Header().Library(2, NrbfRecordWriter.LibraryName);
         message.Class(1, "PlayerDataScript", Members(("<weponsHave>k__BackingField", (byte)2, null)), 2);
