@@ -86,8 +86,10 @@ public static class JsonDamage
             case 4:
                 if (parent is JsonArray list && list.Count > 0)
                 {
-                    int copies = random.Next(3) == 0 ? 1000 : random.Next(2, 20);
                     var item = list[random.Next(list.Count)];
+                    // Growth stops at about a megabyte, or a grown list of grown lists would fill the memory.
+                    int itemBytes = Math.Max(1, item?.ToJsonString().Length ?? 4);
+                    int copies = Math.Min(random.Next(3) == 0 ? 1000 : random.Next(2, 20), Math.Max(1, (1 << 20) / itemBytes));
                     for (int c = 0; c < copies; c++) list.Add(item?.DeepClone());
                     return $"a list grown by {copies}";
                 }
