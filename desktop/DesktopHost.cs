@@ -69,7 +69,7 @@ public sealed class DesktopHost : IHostFrontEnd, IDisposable
     {
         var warmUp = JitWarmUp.Start();
         using var hostLog = new PlatformLog(Console.Error, null);
-        using var window = new GameWindow(hostLog, options.Gallery ? "Zorvane — models" : "Zorvane", AppServices.DefaultFrameRate, options.Fullscreen, uncapped: options.BenchRender);
+        using var window = new GameWindow(hostLog, options.Gallery ? "Zorvane — models" : "Zorvane", AppServices.DefaultFrameRate, options.Fullscreen, uncapped: options.BenchRender, options.WindowSize);
         if (!window.IsOpen) return 1;
         using var fonts = new FontLibrary(hostLog);
         if (options.Gallery) return RunGallery(options, window, fonts, hostLog);
