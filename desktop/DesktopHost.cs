@@ -207,6 +207,15 @@ public sealed class DesktopHost : IHostFrontEnd, IDisposable
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"render: {frames} frames at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {(renderer.Multisampled ? $"{renderer.Samples}x multisampling" : "no multisampling")}, in {seconds:0.00} s = {frames / seconds:0.0} fps ({list.Opaque.Count + list.Transparent.Count} primitives, {list.Billboards.Count} particles, {list.ShadowShapes.Count} shadow outlines, {renderer.VerticesLastFrame} vertices per frame)"));
 
+    private static void DrawGalleryLabels(ModelGallery gallery, SceneRenderer renderer, FontLibrary fonts)
+    {
+        const int FontSize = 14;
+        var labels = gallery.Labels.ToList();
+        var boxes = labels.Select(l => (Raylib.GetWorldToScreen(DrawSpace.Point(l.Position), renderer.Camera), fonts.Measure(l.Text, FontSize))).ToList();
+        var corners = LabelLayout.Place(boxes);
+        for (int i = 0; i < labels.Count; i++) fonts.DrawShadowed(labels[i].Text, corners[i], FontSize, Raylib_cs.Color.White);
+    }
+
     private static int RunGallery(LaunchOptions options, GameWindow window, FontLibrary fonts, PlatformLog hostLog)
     {
         using var renderer = new SceneRenderer(hostLog);
@@ -225,12 +234,7 @@ public sealed class DesktopHost : IHostFrontEnd, IDisposable
 
             window.BeginFrame();
             renderer.Draw(list, gallery.View, lighting, window.Width, window.Height);
-            foreach (var (position, text) in gallery.Labels)
-            {
-                var screen = Raylib.GetWorldToScreen(DrawSpace.Point(position), renderer.Camera);
-                var size = fonts.Measure(text, 14);
-                fonts.DrawShadowed(text, screen - new Vector2(size.X / 2, 0), 14, Raylib_cs.Color.White);
-            }
+            DrawGalleryLabels(gallery, renderer, fonts);
             frames++;
             if (frames == BenchWarmUp && options.BenchRender) clock.Restart();
             bool last = frames >= limit;
