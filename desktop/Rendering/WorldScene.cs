@@ -149,12 +149,47 @@ public sealed class WorldScene
             builder.Tint = Vector4.Lerp(builder.Tint, EffectLooks.FrostTint, 0.6f * frost);
             builder.Glow += EffectLooks.FrostGlow * frost;
         }
+        if (living && entry.Category == ModelCategory.Character && IsPlayer(o))
+        {
+            // A camera pressed against him by a wall at his back would show the inside of his armour.
+            builder.Tint = builder.Tint with { W = builder.Tint.W * CloseCameraOpacity(o.Position, View.Position) };
+        }
         if (!living && material is not null && material.HasProperty("_EmissionColor"))
         {
             float level = Vector3.Dot(emission, new Vector3(0.2126f, 0.7152f, 0.0722f));
             builder.EmissionScale = Math.Clamp(level * 2f, 0f, 1.5f);
         }
         entry.Build(builder, new ModelContext(motion, HeldWeaponKind(o), time));
+    }
+
+    /// <summary>The camera nearer than this to the commander's body line sees him faded, down to <see cref="NearestOpacity"/> at <see cref="FadedWithin"/>.</summary>
+    public const float FadeWithin = 1.1f;
+
+    public const float FadedWithin = 0.55f;
+
+    public const float NearestOpacity = 0.25f;
+
+    /// <summary>
+    /// How solid the commander is drawn with the camera at <paramref name="eye"/>: fully beyond
+    /// <see cref="FadeWithin"/> of the line from his knees to the top of his head, fading to
+    /// <see cref="NearestOpacity"/> as the camera comes within <see cref="FadedWithin"/>.
+    /// </summary>
+    public static float CloseCameraOpacity(Vector3 feet, Vector3 eye)
+    {
+        float y = Math.Clamp(eye.Y, feet.Y + 0.5f, feet.Y + 1.8f);
+        float d = Vector3.Distance(eye, new Vector3(feet.X, y, feet.Z));
+        if (!float.IsFinite(d) || d >= FadeWithin) return 1f;
+        float t = Math.Clamp((d - FadedWithin) / (FadeWithin - FadedWithin), 0f, 1f);
+        return NearestOpacity + (1f - NearestOpacity) * t * t * (3f - 2f * t);
+    }
+
+    private static bool IsPlayer(SceneObject o)
+    {
+        for (var p = o; p is not null; p = p.Parent)
+        {
+            if (p.Tag == "Player") return true;
+        }
+        return false;
     }
 
     /// <summary>The fight's effects: what they draw this frame and the frost they leave on enemies.</summary>

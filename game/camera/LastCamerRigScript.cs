@@ -92,7 +92,36 @@ public sealed class LastCamerRigScript : Component
         // Once the player is dead the rig stays where it is, by the body.
         if (playerIsDead) return;
         RigMath.FollowOrFindPlayer(this, ref target, autoTargetPlayer, movement.movementLerpSpeed);
+        keepInFrontOfWalls();
         keepCommanderInView();
+    }
+
+    /// <summary>
+    /// After the follow, so the camera is never drawn inside or behind a wall: the wall pull eases
+    /// toward the wall, and the follow can carry the camera through one meanwhile (hugging a wall,
+    /// walking into it); whatever part of its line lies past the first wall is cut off at once.
+    /// </summary>
+    private void keepInFrontOfWalls()
+    {
+        if (wallLayers.value == 0 || pivot is not { Exists: true } || mainCamera is not { Exists: true }) return;
+        if (World.GetSystem<PhysicsSystem>() is not { } physics) return;
+        var camera = mainCamera.SceneObject;
+        var origin = pivot.Position;
+        var line = camera.Position - origin;
+        float length = line.Length();
+        if (!float.IsFinite(length) || length < 1e-4f) return;
+        var along = line / length;
+        if (physics.SphereCast(origin, cameraSettings.maxCheckDist, along, out var hit, length, wallLayers)) camera.Position = origin + along * hit.distance;
+    }
+
+    /// <summary>Whether the camera can stand at <paramref name="spot"/> with no wall between it and the pivot.</summary>
+    private bool ReachableFromPivot(PhysicsSystem physics, Vector3 origin, Vector3 spot)
+    {
+        if (wallLayers.value == 0) return true;
+        var line = spot - origin;
+        float length = line.Length();
+        if (!float.IsFinite(length) || length < 1e-4f) return true;
+        return !physics.SphereCast(origin, cameraSettings.maxCheckDist, line / length, out _, length, wallLayers);
     }
 
     /// <summary>
@@ -120,7 +149,8 @@ public sealed class LastCamerRigScript : Component
             foreach (float lift in lifts)
             {
                 var spot = along + Vector3.UnitY * lift;
-                if (!SeesCommander(physics, spot)) continue;
+                // A wall hugged is too near his body to count as hiding him, but a place past it would show its inside.
+                if (!ReachableFromPivot(physics, from, spot) || !SeesCommander(physics, spot)) continue;
                 camera.Position = spot;
                 return;
             }
