@@ -45,6 +45,11 @@ public sealed class DesktopHost : IHostFrontEnd, IDisposable
     private readonly LocalServicePanel servicePanel;
     private readonly AppServices? app;
     private readonly Stopwatch benchClock = new();
+    // Where a benchmark frame's time goes: collecting the scene, sending it to the driver, and the
+    // swap, which waits for a software rasteriser's threads to finish the pixels.
+    private readonly Stopwatch collectClock = new();
+    private readonly Stopwatch drawClock = new();
+    private readonly Stopwatch presentClock = new();
     private int frameRate;
     private int frames;
 
@@ -109,20 +114,31 @@ public sealed class DesktopHost : IHostFrontEnd, IDisposable
         WindowCommands(world);
         FollowAppSettings();
 
+        bool timed = options.BenchRender && frames >= BenchWarmUp;
+        if (timed) collectClock.Start();
         list.Clear();
         view.Collect(world, frameSeconds);
         crosshair.Update(world, frameSeconds);
         fightSounds.Update(world);
         hurt.Update(world, frameSeconds);
+        if (timed) Hand(collectClock, drawClock);
         window.BeginFrame();
         DrawFrame(world);
+        if (timed) Hand(drawClock, presentClock);
         frames++;
         if (frames == BenchWarmUp && options.BenchRender) benchClock.Restart();
         if (lastFrame && options.Screenshot is { } path) window.SaveScreenshot(path);
         window.EndFrame();
+        presentClock.Stop();
     }
 
     public void Pace() => window.Pace();
+
+    private static void Hand(Stopwatch from, Stopwatch to)
+    {
+        from.Stop();
+        to.Start();
+    }
 
     public void Dispose()
     {
@@ -201,6 +217,11 @@ public sealed class DesktopHost : IHostFrontEnd, IDisposable
     {
         double seconds = Math.Max(benchClock.Elapsed.TotalSeconds, 1e-6);
         PrintBench(frames - BenchWarmUp, seconds, list, renderer);
+        int measured = Math.Max(frames - BenchWarmUp, 1);
+        double Ms(Stopwatch clock) => clock.Elapsed.TotalMilliseconds / measured;
+        double rest = seconds * 1000.0 / measured - Ms(collectClock) - Ms(drawClock) - Ms(presentClock);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"render: per frame {Ms(collectClock):0.00} ms collecting the scene, {Ms(drawClock):0.00} ms drawing it, {Ms(presentClock):0.00} ms presenting (the rasteriser finishing), {rest:0.00} ms the game's step"));
     }
 
     private static void PrintBench(int frames, double seconds, RenderList list, SceneRenderer renderer) =>
