@@ -43,7 +43,7 @@ public static class Program
             case "damaged-files":
                 return Storage.DamagedFilesHarness.Run(args.Skip(1).ToList());
             default:
-                Console.Error.WriteLine("usage: dotnet run -c Release --project bench -- nav | stress [enemies ...] | odd-input [frames] | render [--scenes 0,50] [--sizes 1920x1080] | crash-save [--kills N] [--workers N] | damaged-files [--cases N] [--seed N]");
+                Console.Error.WriteLine("usage: dotnet run -c Release --project bench -- nav | stress [enemies ...] | odd-input [frames] | render [--scenes 0,50] [--sizes 1920x1080] [--runs N] | crash-save [--kills N] [--workers N] | damaged-files [--cases N] [--seed N]");
                 return 1;
         }
     }

@@ -18,6 +18,7 @@ public static partial class RenderBench
     {
         var sizes = DefaultSizes.ToList();
         List<int>? only = null;
+        int runs = 3;
         for (int i = 0; i < args.Count; i++)
         {
             if (args[i] == "--scenes" && i + 1 < args.Count)
@@ -28,6 +29,10 @@ public static partial class RenderBench
                     if (!int.TryParse(part, NumberStyles.Integer, CultureInfo.InvariantCulture, out int index)) return Usage($"'{part}' is not a scene index");
                     only.Add(index);
                 }
+            }
+            else if (args[i] == "--runs" && i + 1 < args.Count)
+            {
+                if (!int.TryParse(args[++i], CultureInfo.InvariantCulture, out runs) || runs < 1) return Usage($"'{args[i]}' is not a number of runs (1 or more)");
             }
             else if (args[i] == "--sizes" && i + 1 < args.Count)
             {
@@ -62,14 +67,21 @@ public static partial class RenderBench
         {
             foreach (var (w, h) in sizes)
             {
-                var (fps, line) = RenderOnce(game, xvfb, index, w, h);
-                figures[(index, w)] = fps;
-                if (fps is null) failures++;
-                Console.WriteLine($"{index,3} {name,-22} {w}x{h}: {line}");
+                // The best of a few runs: other work on the machine only ever slows a run down.
+                double? best = null;
+                for (int run = 0; run < runs; run++)
+                {
+                    var (fps, line) = RenderOnce(game, xvfb, index, w, h);
+                    if (fps is { } got && (best is null || got > best)) best = got;
+                    Console.WriteLine($"{index,3} {name,-22} {w}x{h}: {line}");
+                }
+                figures[(index, w)] = best;
+                if (best is null) failures++;
             }
         }
 
         Console.WriteLine();
+        Console.WriteLine($"Best of {runs} run{(runs == 1 ? "" : "s")} each, frames per second:");
         Console.WriteLine("| Scene | " + string.Join(" | ", sizes.Select(s => $"{s.Width} × {s.Height}")) + " |");
         Console.WriteLine("|---|" + string.Concat(sizes.Select(_ => "---:|")));
         foreach (var (index, name) in scenes)
@@ -129,10 +141,10 @@ public static partial class RenderBench
                 return (null, "did not finish within 3 minutes");
             }
             string output = stdout.Result;
-            var line = output.Split('\n').FirstOrDefault(l => l.StartsWith("render:", StringComparison.Ordinal));
-            if (line is null) return (null, $"no figures (exit {process.ExitCode}): {Last(stderr.Result)}");
-            var fps = Fps().Match(line);
-            return (fps.Success ? double.Parse(fps.Groups[1].Value, CultureInfo.InvariantCulture) : null, line["render: ".Length..].Trim());
+            var lines = output.Split('\n').Where(l => l.StartsWith("render:", StringComparison.Ordinal)).Select(l => l["render: ".Length..].Trim()).ToList();
+            if (lines.Count == 0) return (null, $"no figures (exit {process.ExitCode}): {Last(stderr.Result)}");
+            var fps = Fps().Match(lines[0]);
+            return (fps.Success ? double.Parse(fps.Groups[1].Value, CultureInfo.InvariantCulture) : null, string.Join("\n      ", lines));
         }
         finally
         {
@@ -147,7 +159,7 @@ public static partial class RenderBench
 
     private static int Usage(string problem)
     {
-        Console.Error.WriteLine($"render: {problem}; usage: render [--scenes 0,40,50] [--sizes 1280x720,1920x1080]");
+        Console.Error.WriteLine($"render: {problem}; usage: render [--scenes 0,40,50] [--sizes 1280x720,1920x1080] [--runs 3]");
         return 1;
     }
 

@@ -45,8 +45,9 @@ public sealed class DesktopHost : IHostFrontEnd, IDisposable
     private readonly LocalServicePanel servicePanel;
     private readonly AppServices? app;
     private readonly Stopwatch benchClock = new();
-    // Where a benchmark frame's time goes: collecting the scene, sending it to the driver, and the
-    // swap, which waits for a software rasteriser's threads to finish the pixels.
+    // Where a benchmark frame's time goes: collecting the scene, drawing it (a software rasteriser's
+    // threads finish the pixels when the multisampled target is resolved, or else at the swap), and
+    // presenting.
     private readonly Stopwatch collectClock = new();
     private readonly Stopwatch drawClock = new();
     private readonly Stopwatch presentClock = new();
@@ -221,7 +222,7 @@ public sealed class DesktopHost : IHostFrontEnd, IDisposable
         double Ms(Stopwatch clock) => clock.Elapsed.TotalMilliseconds / measured;
         double rest = seconds * 1000.0 / measured - Ms(collectClock) - Ms(drawClock) - Ms(presentClock);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"render: per frame {Ms(collectClock):0.00} ms collecting the scene, {Ms(drawClock):0.00} ms drawing it, {Ms(presentClock):0.00} ms presenting (the rasteriser finishing), {rest:0.00} ms the game's step"));
+            $"render: per frame {Ms(collectClock):0.00} ms collecting the scene, {Ms(drawClock):0.00} ms drawing it and the HUD (a multisampled frame waits here for the rasteriser, to resolve), {Ms(presentClock):0.00} ms presenting, {rest:0.00} ms the game's step"));
     }
 
     private static void PrintBench(int frames, double seconds, RenderList list, SceneRenderer renderer) =>

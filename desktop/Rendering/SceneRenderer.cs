@@ -75,7 +75,10 @@ public sealed class SceneRenderer : IDisposable
     public void Draw(RenderList list, ViewPoint view, SceneLighting scene, int width, int height)
     {
         batch.BeginFrame();
-        target.Begin(width, height, AntiAliasing, ToColor(scene.SkyHorizon));
+        // Screens with nothing in 3D (the menus) show only the sky, which has no edges to smooth:
+        // clearing and resolving a multisampled target for it would cost as much as a level.
+        bool anything = list.Opaque.Count + list.Transparent.Count + list.Billboards.Count + list.Streaks.Count + list.Decals.Count > 0;
+        target.Begin(width, height, AntiAliasing && anything, ToColor(scene.SkyHorizon));
         Camera = ToCamera(view);
         Raylib.BeginMode3D(Camera);
         // Mirroring the world flips every triangle's winding.
