@@ -1,3 +1,8 @@
+using Zorvane.Desktop.Hud;
+using Zorvane.Game.Scenes;
+using Zorvane.Platform.Content;
+using Zorvane.Platform.Diagnostics;
+
 namespace Zorvane.Desktop;
 
 public static class Program
@@ -16,7 +21,27 @@ public static class Program
             Console.WriteLine(LaunchOptions.Usage);
             return 0;
         }
+        if (options.Version)
+        {
+            Console.WriteLine(GameVersion.Line);
+            return 0;
+        }
+        if (ShippedContent.Problem(ContentFolder.BesideExecutable) is { } problem)
+        {
+            Console.Error.WriteLine(problem);
+            if (!options.Headless) ShowInWindow(problem, options);
+            return 1;
+        }
         if (options.Headless) return HeadlessRunner.Run(options, Console.Out);
         return DesktopHost.Run(options);
+    }
+
+    private static void ShowInWindow(string problem, LaunchOptions options)
+    {
+        // Without a display the line above is all there is to say.
+        if (!GameWindow.DisplayAvailable()) return;
+        using var log = new PlatformLog(Console.Error, null);
+        using var window = new GameWindow(log, "Zorvane", targetFrameRate: 30, fullscreen: false, uncapped: false);
+        if (window.IsOpen) StartProblemScreen.Show(window, problem, options.Frames, options.Screenshot);
     }
 }
