@@ -38,6 +38,9 @@ public static class StartProblemScreen
         Raylib.DrawRectangle(0, 0, width, height, Backdrop);
         int y = Margin;
         Raylib.DrawText("ZORVANE CANNOT START", Margin, y, TextSize * 2, Title);
+        // The heading says it already; the message goes on from the reason.
+        const string said = "Zorvane cannot start: ";
+        if (message.StartsWith(said, StringComparison.Ordinal)) message = char.ToUpperInvariant(message[said.Length]) + message[(said.Length + 1)..];
         y += TextSize * 3;
         foreach (string line in Wrap(message, width - 2 * Margin))
         {
