@@ -2,6 +2,7 @@ using Zorvane.Desktop.Hud;
 using Zorvane.Game.Scenes;
 using Zorvane.Platform.Content;
 using Zorvane.Platform.Diagnostics;
+using Zorvane.Platform.Storage;
 
 namespace Zorvane.Desktop;
 
@@ -31,6 +32,11 @@ public static class Program
             Console.Error.WriteLine(problem);
             if (!options.Headless) ShowInWindow(problem, options);
             return 1;
+        }
+        if (!DataFolder.TryPrepare(options.DataDir, out _, out string dataProblem))
+        {
+            Console.Error.WriteLine(dataProblem);
+            return 2;
         }
         if (options.Headless) return HeadlessRunner.Run(options, Console.Out);
         return DesktopHost.Run(options);
