@@ -59,6 +59,27 @@ public sealed class StartUpTests : IDisposable
         Assert.StartsWith($"Zorvane cannot start: its content folder {content}{message} Download the game again", line);
     }
 
+    [DisplayTheory]
+    [InlineData("missing", "No such file or directory")]
+    [InlineData("empty", "file too short")]
+    [InlineData("not a library", "invalid ELF header")]
+    public void A_missing_or_damaged_graphics_library_stops_the_window_with_one_message_naming_it(string damage, string reason)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        string game = LayOutGame();
+        string library = Path.Combine(game, "libraylib.so");
+        // The laid-out folder has no raylib of its own yet; the damaged cases put a bad one in its place.
+        if (damage == "empty") File.WriteAllBytes(library, []);
+        if (damage == "not a library") File.WriteAllText(library, string.Concat(Enumerable.Repeat("this is not a shared library\n", 200)));
+
+        var (exit, output) = Run(game, "--frames", "1", "--data-dir", Path.Combine(root, "data"));
+        Assert.Equal(1, exit);
+        string line = Assert.Single(output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith($"Zorvane cannot start: its graphics library {library} is missing or cannot be loaded (", line);
+        Assert.Contains(reason, line);
+        Assert.EndsWith("Download the game again.", line);
+    }
+
     /// <summary>The game's own files beside a whole copy of the content, in a folder of their own.</summary>
     private string LayOutGame()
     {
