@@ -10,6 +10,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        if (args.Length > 0) WindowsConsole.JoinParentConsole();
         var (options, error) = LaunchOptions.Parse(args);
         if (options is null)
         {
