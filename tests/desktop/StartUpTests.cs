@@ -80,8 +80,27 @@ public sealed class StartUpTests : IDisposable
         Assert.EndsWith("Download the game again.", line);
     }
 
-    /// <summary>The game's own files beside a whole copy of the content, in a folder of their own.</summary>
-    private string LayOutGame()
+    [DisplayTheory]
+    [InlineData("whole", null)]
+    [InlineData("missing", "cannot be read")]
+    [InlineData("not an icon", "holds no image it can use")]
+    public void The_window_takes_its_icon_from_beside_the_executable_or_keeps_the_standard_one_and_says_so(string icon, string? warning)
+    {
+        string game = LayOutGame(withRaylib: true);
+        string file = Path.Combine(game, "zorvane.ico");
+        if (icon == "whole") File.Copy(Path.Combine(AppContext.BaseDirectory, "zorvane.ico"), file);
+        if (icon == "not an icon") File.WriteAllText(file, "{ \"not\": \"an icon\" }");
+
+        var (exit, output) = Run(game, "--frames", "2", "--data-dir", Path.Combine(root, "data"));
+        Assert.True(exit == 0, output);
+        Assert.Matches(@"scene 0 'MainMenuScene': 2 frames, .* 0 exceptions", output);
+        var lines = output.Split('\n').Where(l => l.Contains("standard icon", StringComparison.Ordinal)).ToArray();
+        if (warning is null) Assert.Empty(lines);
+        else Assert.Contains(warning, Assert.Single(lines));
+    }
+
+    /// <summary>The game's own files beside a whole copy of the content, in a folder of their own; raylib's libraries only when asked for.</summary>
+    private string LayOutGame(bool withRaylib = false)
     {
         string from = AppContext.BaseDirectory;
         string game = Path.Combine(root, "Zorvane");
@@ -90,9 +109,10 @@ public sealed class StartUpTests : IDisposable
         {
             string name = Path.GetFileName(file);
             bool gameFile = name.StartsWith("Zorvane.", StringComparison.Ordinal) && !name.StartsWith("Zorvane.Tests", StringComparison.Ordinal);
-            if (gameFile || name is "Jitter2.dll" or "Raylib-cs.dll") File.Copy(file, Path.Combine(game, name));
+            if (gameFile || name is "Jitter2.dll" or "Raylib-cs.dll" or "System.Formats.Nrbf.dll") File.Copy(file, Path.Combine(game, name));
         }
         CopyFolder(Path.Combine(from, "content"), Path.Combine(game, "content"));
+        if (withRaylib) CopyFolder(Path.Combine(from, "runtimes"), Path.Combine(game, "runtimes"));
         return game;
     }
 
