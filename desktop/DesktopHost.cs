@@ -45,6 +45,9 @@ public sealed class DesktopHost : IHostFrontEnd, IDisposable
     private readonly LocalServicePanel servicePanel;
     private readonly AppServices? app;
     private readonly Stopwatch benchClock = new();
+    // Processor time over every thread (the software rasteriser's too): unlike frames per second,
+    // it hardly changes when other work shares the machine.
+    private TimeSpan benchProcessorStart;
     // Where a benchmark frame's time goes: collecting the scene, drawing it (a software rasteriser's
     // threads finish the pixels when the multisampled target is resolved, or else at the swap), and
     // presenting.
@@ -127,7 +130,11 @@ public sealed class DesktopHost : IHostFrontEnd, IDisposable
         DrawFrame(world);
         if (timed) Hand(drawClock, presentClock);
         frames++;
-        if (frames == BenchWarmUp && options.BenchRender) benchClock.Restart();
+        if (frames == BenchWarmUp && options.BenchRender)
+        {
+            benchClock.Restart();
+            benchProcessorStart = Process.GetCurrentProcess().TotalProcessorTime;
+        }
         if (lastFrame && options.Screenshot is { } path) window.SaveScreenshot(path);
         window.EndFrame();
         presentClock.Stop();
@@ -222,7 +229,7 @@ public sealed class DesktopHost : IHostFrontEnd, IDisposable
         double Ms(Stopwatch clock) => clock.Elapsed.TotalMilliseconds / measured;
         double rest = seconds * 1000.0 / measured - Ms(collectClock) - Ms(drawClock) - Ms(presentClock);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"render: per frame {Ms(collectClock):0.00} ms collecting the scene, {Ms(drawClock):0.00} ms drawing it and the HUD (a multisampled frame waits here for the rasteriser, to resolve), {Ms(presentClock):0.00} ms presenting, {rest:0.00} ms the game's step"));
+            $"render: per frame {(Process.GetCurrentProcess().TotalProcessorTime - benchProcessorStart).TotalMilliseconds / measured:0.0} ms of processor time over all threads; {Ms(collectClock):0.00} ms collecting the scene, {Ms(drawClock):0.00} ms drawing it and the HUD (a multisampled frame waits here for the rasteriser, to resolve), {Ms(presentClock):0.00} ms presenting, {rest:0.00} ms the game's step"));
     }
 
     private static void PrintBench(int frames, double seconds, RenderList list, SceneRenderer renderer) =>

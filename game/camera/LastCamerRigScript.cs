@@ -103,25 +103,24 @@ public sealed class LastCamerRigScript : Component
     /// </summary>
     private void keepInFrontOfWalls()
     {
-        if (wallLayers.value == 0 || pivot is not { Exists: true } || mainCamera is not { Exists: true }) return;
+        if (pivot is not { Exists: true } || mainCamera is not { Exists: true }) return;
         if (World.GetSystem<PhysicsSystem>() is not { } physics) return;
         var camera = mainCamera.SceneObject;
-        var origin = pivot.Position;
-        var line = camera.Position - origin;
-        float length = line.Length();
-        if (!float.IsFinite(length) || length < 1e-4f) return;
-        var along = line / length;
-        if (physics.SphereCast(origin, cameraSettings.maxCheckDist, along, out var hit, length, wallLayers)) camera.Position = origin + along * hit.distance;
+        if (WallBetween(physics, pivot.Position, camera.Position) is { } cut) camera.Position = cut;
     }
 
-    /// <summary>Whether the camera can stand at <paramref name="spot"/> with no wall between it and the pivot.</summary>
-    private bool ReachableFromPivot(PhysicsSystem physics, Vector3 origin, Vector3 spot)
+    /// <summary>
+    /// Where the camera's sphere, moved from <paramref name="origin"/> toward <paramref name="spot"/>,
+    /// first meets a wall; null when it reaches the spot.
+    /// </summary>
+    private Vector3? WallBetween(PhysicsSystem physics, Vector3 origin, Vector3 spot)
     {
-        if (wallLayers.value == 0) return true;
+        if (wallLayers.value == 0) return null;
         var line = spot - origin;
         float length = line.Length();
-        if (!float.IsFinite(length) || length < 1e-4f) return true;
-        return !physics.SphereCast(origin, cameraSettings.maxCheckDist, line / length, out _, length, wallLayers);
+        if (!float.IsFinite(length) || length < 1e-4f) return null;
+        var along = line / length;
+        return physics.SphereCast(origin, cameraSettings.maxCheckDist, along, out var hit, length, wallLayers) ? origin + along * hit.distance : null;
     }
 
     /// <summary>
@@ -150,7 +149,7 @@ public sealed class LastCamerRigScript : Component
             {
                 var spot = along + Vector3.UnitY * lift;
                 // A wall hugged is too near his body to count as hiding him, but a place past it would show its inside.
-                if (!ReachableFromPivot(physics, from, spot) || !SeesCommander(physics, spot)) continue;
+                if (WallBetween(physics, from, spot) is not null || !SeesCommander(physics, spot)) continue;
                 camera.Position = spot;
                 return;
             }
