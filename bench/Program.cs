@@ -32,8 +32,10 @@ public static class Program
                 }
             case "stress":
                 return StressBench.Run(args.Skip(1).ToList());
+            case "soak":
+                return SoakBench.Run(args.Skip(1).ToList());
             default:
-                Console.Error.WriteLine("usage: dotnet run -c Release --project bench -- nav | stress [enemies ...]");
+                Console.Error.WriteLine("usage: dotnet run -c Release --project bench -- nav | stress [enemies ...] | soak [minutes] [--speed N] [--seed N]");
                 return 1;
         }
     }
