@@ -87,7 +87,7 @@ public static class SoakBench
         var last = samples[^1];
         Console.WriteLine();
         string died = scenario.PlayerDied ? "; THE PLAYER DIED" : "";
-        Console.WriteLine(Invariant($"Ran {last.Wall.TotalMinutes:0.0} min: {scenario.Frames} frames, {world.Time.Elapsed / 3600.0:0.00} h of game time; {GameControllerScript.numberOfEnemyKilled} enemies killed, {scenario.Waves} spawner waves, {scenario.Shots} frames firing, {GameControllerScript.currentMoneyCatched} coins picked up, {scenario.HealthTopUps} health top-ups; {world.ExceptionCount} exceptions{died}"));
+        Console.WriteLine(Invariant($"Ran {last.Wall.TotalMinutes:0.0} min: {scenario.Frames} frames, {world.Time.Elapsed / 3600.0:0.00} h of game time; {GameControllerScript.numberOfEnemyKilled} enemies killed, {scenario.Waves} spawner waves, {scenario.Shots} frames firing, {GameControllerScript.currentMoneyCatched} coins picked up, {scenario.HealthTopUps} health top-ups, {scenario.StrandedEnemies} stranded enemies taken out; {world.ExceptionCount} exceptions{died}"));
 
         var settled = samples.Where(s => s.Wall >= warmUp).ToList();
         int window = Math.Max(2, settled.Count / 5);

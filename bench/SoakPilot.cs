@@ -20,14 +20,17 @@ internal sealed class SoakPilot
     private const float AimTolerance = 12f;
 
     /// <summary>Enemies farther than this are hunted down when there is nothing to pick up.</summary>
-    private const float HuntDistance = 12f;
+    private const float HuntDistance = 6f;
+
+    /// <summary>Just past the widest ring of a dynamite blast (12 units).</summary>
+    private const float SafeFromDynamite = 13f;
 
     /// <summary>
     /// Where the player may go: the ambush lands up to 6 units past him toward growing x and z, so
     /// he keeps that far and a little more from the north and east walls; every spawn point of
     /// the hall, and so nearly every drop, is inside.
     /// </summary>
-    private const float ZoneLow = -38f, ZoneHigh = 34f;
+    private const float ZoneLow = -38f, ZoneHigh = 32f;
 
     private static readonly Vector3[] Route =
     [
@@ -43,7 +46,7 @@ internal sealed class SoakPilot
     private readonly List<Joystick> lookSticks = [];
     private readonly List<string> releaseNext = [];
     private readonly List<SceneObject> pickups = [];
-    private readonly List<SceneObject> dynamite = [];
+    private readonly List<DynamiteScript> dynamite = [];
     private readonly Dictionary<SceneObject, long> givenUp = [];
     private readonly Random random;
     private readonly PhysicsSystem? physics;
@@ -86,12 +89,19 @@ internal sealed class SoakPilot
         var at = player.Position;
         var forward = Flat(Camera.FindMain(world)?.SceneObject.Forward ?? Vector3.UnitZ);
         var enemy = NearestEnemy(at);
-        var walk = Flat(AwayFromDynamite(at) ?? Destination(at, enemy) - at);
-        var look = enemy is null ? walk : Flat(enemy.Position - at);
+        // Pushed out of the zone (by a blast, a crowd, a step too far): back in first. Near the
+        // goal the stick eases off, as a thumb does, so the player does not run on past it.
+        var escape = AwayFromDynamite(at);
+        var walk = escape is { } away && away != Vector3.Zero ? away
+            : at != Clamp(at) ? Arrive(Clamp(at) * 0.9f - at)
+            : escape is null ? Arrive(Destination(at, enemy) - at) : Vector3.Zero;
+        var look = enemy is null ? Flat(walk) : Flat(enemy.Position - at);
 
         float error = look == Vector3.Zero ? 0f : SignedYaw(forward, look);
         SetSticks(lookSticks, new Vector2(Math.Clamp(error / 60f, -1f, 1f), 0f));
-        SetSticks(moveSticks, walk == Vector3.Zero ? Vector2.Zero : new Vector2(Vector3.Dot(walk, new Vector3(forward.Z, 0f, -forward.X)), Vector3.Dot(walk, forward)));
+        // The clips' root motion carries the body along its own facing, which follows the camera a little behind.
+        var facing = Flat(player.Forward);
+        SetSticks(moveSticks, walk == Vector3.Zero ? Vector2.Zero : new Vector2(Vector3.Dot(walk, new Vector3(facing.Z, 0f, -facing.X)), Vector3.Dot(walk, facing)));
 
         bool inSights = enemy is not null && MathF.Abs(error) < AimTolerance;
         if (inSights)
@@ -106,7 +116,8 @@ internal sealed class SoakPilot
 
         float distance = enemy is null ? float.MaxValue : Vector3.Distance(enemy.Position, at);
         if (inSights && distance is > 7f and < 22f && Every(7f)) Tap("shootGrenadeBtn");
-        if (enemy is not null && distance < 10f && Every(19f) && InTheOpen(at)) Tap("shootDynamiteBtn");
+        // Dynamite for enemies on their way, not yet at hand: a crowd round the player would hold him on it.
+        if (distance is > 6f and < 14f && Every(19f) && InTheOpen(at)) Tap("shootDynamiteBtn");
         if (Every(13f)) Tap("reloadBtn");
         if (Every(23f)) Tap(Weapons[random.Next(Weapons.Length)]);
         if (Every(9f)) Tap("Jump");
@@ -159,14 +170,14 @@ internal sealed class SoakPilot
             bestDistance = float.MaxValue;
             lastProgress = frame;
         }
-        if (goal is null && enemy is not null && Vector3.Distance(Flat(enemy.Position), Flat(at)) > HuntDistance) return Clamp(enemy.Position);
+        if (goal is null && enemy is not null && Across(enemy.Position, at) > HuntDistance) return Clamp(enemy.Position);
         var target = goal?.Position ?? Route[waypoint];
-        float d = Vector3.Distance(Flat(target), Flat(at));
+        float d = Across(target, at);
         if (goal is null && d < 2f)
         {
             waypoint = (waypoint + 1) % Route.Length;
             target = Route[waypoint];
-            d = Vector3.Distance(Flat(target), Flat(at));
+            d = Across(target, at);
             bestDistance = float.MaxValue;
         }
         if (d < bestDistance - 0.5f)
@@ -192,7 +203,6 @@ internal sealed class SoakPilot
         foreach (var p in pickups)
         {
             if (p.IsRemoved || !IsOnOffer(p) || givenUp.TryGetValue(p, out long when) && frame - when < 3600) continue;
-            if (dynamite.Any(d => !d.IsRemoved && Vector3.Distance(d.Position, p.Position) < 9f)) continue;
             var pos = p.Position;
             // Out of the zone, or on top of a wall where a body fell.
             if (pos != Clamp(pos) || pos.Y > 1f) continue;
@@ -208,14 +218,18 @@ internal sealed class SoakPilot
 
     /// <summary>
     /// Dynamite kills whoever stands on it when it goes off, so a player who put some down walks
-    /// off it: the way with no wall or cover in the next few steps that leads farthest from it.
+    /// off it (the way with no wall or cover in the next few steps that leads farthest from it)
+    /// and waits, well away and still firing, until it has gone off: a goal beyond it must not
+    /// lead him back across it.
     /// </summary>
     private Vector3? AwayFromDynamite(Vector3 at)
     {
+        bool burning = false;
         foreach (var d in dynamite)
         {
-            // Once on the way, all the way: a pickup beside it must not draw the player back.
-            if (d.IsRemoved || Vector3.Distance(Flat(d.Position), Flat(at)) >= 8f) continue;
+            if (d.SceneObject.IsRemoved || d.explo) continue;
+            burning = true;
+            if (Across(d.Position, at) >= SafeFromDynamite) continue;
             var away = Flat(at - d.Position);
             if (away == Vector3.Zero) away = Vector3.UnitX;
             // Wedged for a second (after the put-down move, which holds the player still): some other open way.
@@ -231,7 +245,8 @@ internal sealed class SoakPilot
             {
                 var way = Direction(i);
                 bool blocked = physics is not null && physics.SphereCast(at + new Vector3(0f, 0.9f, 0f), 0.3f, way, out _, 4f, 1 << Layers.Walls);
-                float s = Vector3.Dot(way, away) - (blocked ? 10f : 0f);
+                var ahead = at + way * 4f;
+                float s = Vector3.Dot(way, away) - (blocked ? 10f : 0f) - (ahead != Clamp(ahead) ? 3f : 0f);
                 if (s > score)
                 {
                     score = s;
@@ -241,7 +256,7 @@ internal sealed class SoakPilot
             return best;
         }
         detour = -1;
-        return null;
+        return burning ? Vector3.Zero : null;
     }
 
     private static Vector3 Direction(int sixteenth)
@@ -261,7 +276,8 @@ internal sealed class SoakPilot
         foreach (var root in world.Roots)
         {
             if (root.GetComponent<AwardCatched>() is not null) pickups.Add(root);
-            if (root.GetComponentInChildren<DynamiteScript>() is not null) dynamite.Add(root);
+            // Dynamite still in the player's hand is not yet down.
+            if (root != player && root.GetComponentInChildren<DynamiteScript>() is { } stick) dynamite.Add(stick);
         }
         foreach (var gone in givenUp.Keys.Where(p => p.IsRemoved).ToList()) givenUp.Remove(gone);
     }
@@ -269,8 +285,19 @@ internal sealed class SoakPilot
     /// <summary>Taking a pickup hides its model, its first child, at once.</summary>
     private static bool IsOnOffer(SceneObject pickup) => pickup.ActiveInHierarchy && pickup.ChildCount > 0 && pickup.GetChild(0).ActiveSelf;
 
+    private static Vector3 Arrive(Vector3 toGoal)
+    {
+        var flat = Flat(toGoal);
+        toGoal.Y = 0f;
+        return flat * Math.Clamp(toGoal.Length() / 3f, 0.3f, 1f);
+    }
+
     private static Vector3 Clamp(Vector3 v) => new(Math.Clamp(v.X, ZoneLow, ZoneHigh), v.Y, Math.Clamp(v.Z, ZoneLow, ZoneHigh));
 
+    /// <summary>How far apart two points are across the floor.</summary>
+    private static float Across(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
+
+    /// <summary>The horizontal direction of <paramref name="v"/>, of length 1 (zero for a vertical or zero vector).</summary>
     private static Vector3 Flat(Vector3 v)
     {
         v.Y = 0f;

@@ -12,8 +12,11 @@ namespace Zorvane.Bench;
 /// The soak hall (content/levels/soak.json), headless at 1/60 s a frame, played by the
 /// <see cref="SoakPilot"/> through the input. The run itself only keeps the player going, from
 /// outside the game's code: it tops up his health, his carried ammunition and his grenades and
-/// dynamite with the values a pickup would write, and it puts a fresh copy of a spawner that has
-/// spawned its whole total back in its place from the level file, once the level has room.
+/// dynamite with the values a pickup would write, it puts a fresh copy of a spawner that has
+/// spawned its whole total back in its place from the level file, once the level has room, and it
+/// takes out enemies that ended up where no one can reach them (under the floor, on top of a wall,
+/// outside the hall), which would otherwise hold places of the level's cap for ever. Those are
+/// counted and reported: they are a fault of the level or the spawners, not of the soak.
 /// </summary>
 public sealed class SoakScenario : IDisposable
 {
@@ -71,6 +74,8 @@ public sealed class SoakScenario : IDisposable
 
     public int Waves { get; private set; }
 
+    public int StrandedEnemies { get; private set; }
+
     public long Shots => pilot.Shots;
 
     /// <summary>The player's health reached 0 at some frame: the soak no longer tests a live fight.</summary>
@@ -82,7 +87,11 @@ public sealed class SoakScenario : IDisposable
         Frames++;
         pilot.Drive();
         KeepPlayerGoing();
-        if (Frames % 60 == 0) NextWaves();
+        if (Frames % 60 == 0)
+        {
+            NextWaves();
+            TakeOutStranded();
+        }
         long start = Stopwatch.GetTimestamp();
         world.Step(Frame);
         double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
@@ -132,6 +141,17 @@ public sealed class SoakScenario : IDisposable
             builder.Build(world, new SceneFile { index = level.index, name = level.name, objects = [entry] });
             spawners[name] = world.Roots.Last(r => r.Name == name && !r.IsRemoved);
             Waves++;
+        }
+    }
+
+    private void TakeOutStranded()
+    {
+        foreach (var enemy in world.Tags.All("enemy").ToArray())
+        {
+            var at = enemy.Position;
+            if (at.Y is > -0.5f and < 2.5f && MathF.Abs(at.X) < 41f && MathF.Abs(at.Z) < 41f) continue;
+            world.Remove(enemy);
+            StrandedEnemies++;
         }
     }
 
