@@ -138,7 +138,9 @@ public sealed class SoakScenario : IDisposable
             if (entry.objectName is not { } name || !spawners.TryGetValue(name, out var spawner)) continue;
             if (!IsSpent(spawner) || world.Tags.Count("enemy") >= cap) continue;
             world.RemoveNow(spawner);
-            builder.Build(world, new SceneFile { index = level.index, name = level.name, objects = [entry] });
+            var wave = new SceneFile { index = level.index, name = level.name };
+            wave.objects.Add(entry);
+            builder.Build(world, wave);
             spawners[name] = world.Roots.Last(r => r.Name == name && !r.IsRemoved);
             Waves++;
         }

@@ -35,6 +35,7 @@ public sealed class StressScenario : IDisposable
     ];
 
     private readonly World world;
+    private readonly string data;
     private readonly int crowd;
     private SceneObject player = null!;
     private WeaponHandler handler = null!;
@@ -46,7 +47,7 @@ public sealed class StressScenario : IDisposable
     {
         this.crowd = crowd;
         string content = Path.Combine(AppContext.BaseDirectory, "content");
-        string data = Directory.CreateTempSubdirectory("zorvane-stress-").FullName;
+        data = Directory.CreateTempSubdirectory("zorvane-stress-").FullName;
         var record = PlayerDataScript.NewGame("Stress");
         record.weponsHave![(int)WeaponType.SciFi_07] = true;
         record.weponsAmmo![(int)WeaponType.SciFi_07] = 1500;
@@ -63,12 +64,12 @@ public sealed class StressScenario : IDisposable
     /// <summary>Runs until the crowd is at full size (or the time runs out); returns the game seconds it took.</summary>
     public float FillUp(float maxSeconds)
     {
-        float start = world.Time.Elapsed;
+        double start = world.Time.Elapsed;
         while (LiveEnemies < crowd && world.Time.Elapsed - start < maxSeconds) StepFrame();
         // A little more, so the last arrivals have found their way into the fight.
         for (int i = 0; i < 120; i++) StepFrame();
         killsAtStart = GameControllerScript.numberOfEnemyKilled;
-        return world.Time.Elapsed - start;
+        return (float)(world.Time.Elapsed - start);
     }
 
     /// <summary>One frame: the pilot, then the timed world step; returns the step's milliseconds.</summary>
@@ -99,6 +100,7 @@ public sealed class StressScenario : IDisposable
     {
         world.Dispose();
         GameControllerScript.resetLevelStateForSceneLoad();
+        Directory.Delete(data, recursive: true);
     }
 
     /// <summary>Raises the cap, makes every spawner endless and quick, and adds level spawners of every kind over the hall.</summary>

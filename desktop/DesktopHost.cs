@@ -2,148 +2,211 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
-using Zorvane.Desktop.Automation;
 using Zorvane.Desktop.Controls;
 using Zorvane.Desktop.Gallery;
 using Zorvane.Desktop.Hud;
 using Zorvane.Desktop.Models;
 using Zorvane.Desktop.Rendering;
 using Zorvane.Desktop.Sound;
-using Zorvane.Game.Scenes;
 using Zorvane.Platform.App;
 using Zorvane.Platform.Diagnostics;
 using Zorvane.Platform.Input;
 using Zorvane.Platform.Rendering;
+using Zorvane.Platform.Scene;
 using Zorvane.Platform.UI;
 
 namespace Zorvane.Desktop;
 
 /// <summary>
-/// The windowed game: open the window, then every frame poll the devices, step the world, draw the
-/// scene and draw the UI; close when the player closes the window, keeping the preferences.
+/// The windowed game: the game loop with the window's clock, its devices, the renderer and sound.
+/// Each frame polls the devices, steps the world (in <see cref="GameLoop"/>), draws the scene and
+/// then the UI; the loop ends when the player closes the window or quits, keeping the preferences.
 /// </summary>
-public static class DesktopHost
+public sealed class DesktopHost : IHostFrontEnd, IDisposable
 {
     /// <summary>Frames a benchmark runs when --frames is not given, after a short warm-up.</summary>
     public const int BenchFrames = 600;
     private const int BenchWarmUp = 60;
 
+    private readonly LaunchOptions options;
+    private readonly GameWindow window;
+    private readonly FontLibrary fonts;
+    private readonly SceneRenderer renderer = new();
+    private readonly RenderList list = new();
+    private readonly WorldScene view;
+    private readonly InputDevices devices = new(ControlMap.Default, new RaylibDevices());
+    private readonly HudRenderer hud;
+    private readonly WorldBars worldBars;
+    private readonly Crosshair crosshair = new();
+    private readonly HurtOverlay hurt;
+    private readonly FightSounds fightSounds = new(FightSounds.BankLength);
+    private readonly ControlsPage controlsPage;
+    private readonly LocalServicePanel servicePanel;
+    private readonly AppServices? app;
+    private readonly Stopwatch benchClock = new();
+    private int frameRate;
+    private int frames;
+
+    private DesktopHost(LaunchOptions options, GameWindow window, FontLibrary fonts, World world)
+    {
+        this.options = options;
+        this.window = window;
+        this.fonts = fonts;
+        view = new WorldScene(new ModelCatalog(), world.Log, list);
+        hud = new HudRenderer(fonts, ControlMap.Default, world.Log);
+        worldBars = new WorldBars(fonts);
+        controlsPage = new ControlsPage(fonts, ControlMap.Default);
+        hurt = new HurtOverlay(fonts);
+        servicePanel = new LocalServicePanel(fonts, world);
+        app = world.GetSystem<AppServices>();
+        frameRate = app?.targetFrameRate ?? AppServices.DefaultFrameRate;
+        if (app is not null) app.FullScreen = Raylib.IsWindowFullscreen();
+    }
+
     public static int Run(LaunchOptions options)
     {
+        var warmUp = JitWarmUp.Start();
         using var hostLog = new PlatformLog(Console.Error, null);
         using var window = new GameWindow(hostLog, options.Gallery ? "Zorvane — models" : "Zorvane", AppServices.DefaultFrameRate, options.Fullscreen, uncapped: options.BenchRender);
         if (!window.IsOpen) return 1;
-        if (options.Gallery) return RunGallery(options, window, hostLog);
+        using var fonts = new FontLibrary(hostLog);
+        if (options.Gallery) return RunGallery(options, window, fonts);
 
+        LoadingScreen.Draw(fonts, window);
         using var audio = new RaylibAudioDevice(new SoundBank(hostLog), hostLog);
-        using var world = ZorvaneGame.CreateWorld(new ZorvaneGame.Setup
-        {
-            DataFolder = options.DataDir,
-            Seed = options.Seed,
-            LogToConsole = true,
-            AudioDevice = audio.IsReady ? audio : null,
-        });
-        int scene = options.Scene ?? ZorvaneGame.FirstScene;
-        if (world.Scenes.List.Find(scene) is null)
-        {
-            world.Log.Error($"There is no scene with index {scene}.");
-            return 2;
-        }
-        if (!InputTimeline.TryLoad(options.InputFile, out var timeline, out string? error))
-        {
-            world.Log.Error(error!);
-            return 2;
-        }
-        world.Scenes.LoadNow(scene);
+        using var loop = GameLoop.Start(options, Console.Out, audio.IsReady ? audio : null, out int exitCode);
+        if (loop is null) return exitCode;
+        using var host = new DesktopHost(options, window, fonts, loop.World);
+        host.WarmUp(loop.World);
+        warmUp.Wait();
 
-        using var renderer = new SceneRenderer();
-        using var fonts = new FontLibrary(world.Log);
-        var list = new RenderList();
-        var view = new WorldScene(new ModelCatalog(), world.Log, list);
-        var devices = new InputDevices(ControlMap.Default, new RaylibDevices());
-        var hud = new HudRenderer(fonts, ControlMap.Default, world.Log);
-        var controlsPage = new ControlsPage(fonts, ControlMap.Default);
-        using var servicePanel = new LocalServicePanel(fonts, world);
-        var app = world.GetSystem<AppServices>();
-        var input = world.GetSystem<InputSystem>();
-        var ui = world.GetSystem<UiSystem>();
-        var rendering = world.GetSystem<RenderingSystem>();
-        int frameRate = app?.targetFrameRate ?? AppServices.DefaultFrameRate;
-        if (app is not null) app.FullScreen = Raylib.IsWindowFullscreen();
-        int frames = 0, limit = options.Frames ?? (options.BenchRender ? BenchFrames + BenchWarmUp : int.MaxValue);
-        var clock = new Stopwatch();
-
-        while (!window.CloseRequested && app?.QuitRequested != true)
-        {
-            float dt = options.Screenshot is not null || options.BenchRender ? 1f / AppServices.DefaultFrameRate : window.FrameTime;
-            if (input is not null) devices.Poll(input, ui, window.Width, window.Height);
-            timeline?.Apply(world, frames + 1);
-            if (rendering is not null) rendering.ScreenSize = new Vector2(window.Width, window.Height);
-            if (devices.CommandsPressed.Contains(ControlMap.ToggleFullscreen))
-            {
-                // The app services hold the wish, so the game's own settings and the key agree.
-                if (app is not null) app.FullScreen = !app.FullScreen;
-                else window.ToggleFullscreen();
-            }
-            if (devices.CommandsPressed.Contains(ControlMap.ShowControls)) controlsPage.Visible = !controlsPage.Visible;
-            FollowAppSettings(app, window, ref frameRate, options.BenchRender);
-
-            world.Step(dt);
-
-            list.Clear();
-            view.Collect(world, dt);
-            window.BeginFrame();
-            renderer.Draw(list, view.View, view.Lighting, window.Width, window.Height);
-            if (ui is not null)
-            {
-                hud.DrawWorldCanvases(ui, renderer.Camera, view.View);
-                hud.Draw(ui, window.Height);
-            }
-            controlsPage.Draw(window.Width, window.Height);
-            servicePanel.Update(window.Width, window.Height);
-            servicePanel.Draw(window.Width, window.Height);
-
-            frames++;
-            if (frames == BenchWarmUp && options.BenchRender) clock.Restart();
-            bool last = frames >= limit;
-            if (last && options.Screenshot is { } path) window.SaveScreenshot(path);
-            window.EndFrame();
-            if (last) break;
-        }
-
-        if (options.BenchRender) ReportBench(frames - BenchWarmUp, clock.Elapsed, list, renderer.VerticesLastFrame);
-        if (options.Report) Console.WriteLine(RunReport.Write(world));
-        world.Preferences.FlushIfChanged();
-        return world.ExceptionCount > 0 && options.Screenshot is not null ? 1 : 0;
+        var benchFrames = options.BenchRender && options.Frames is null ? BenchFrames + BenchWarmUp : (int?)null;
+        int exit = loop.Run(host, benchFrames);
+        if (options.BenchRender) host.ReportBench();
+        // A plain game exits 0 however it went; runs with a frame limit are checks and report exceptions.
+        return exit;
     }
 
-    private static void FollowAppSettings(AppServices? app, GameWindow window, ref int frameRate, bool uncapped)
+    public bool CloseRequested => window.CloseRequested;
+
+    public float NextFrameSeconds()
+    {
+        float real = window.NextFrameSeconds();
+        // Pictures and benchmarks must not depend on how fast this machine draws.
+        return options.Screenshot is not null || options.BenchRender ? 1f / AppServices.DefaultFrameRate : real;
+    }
+
+    public void PollDevices(World world)
+    {
+        if (world.GetSystem<RenderingSystem>() is { } rendering) rendering.ScreenSize = new Vector2(window.Width, window.Height);
+        devices.Poll(world, window.Width, window.Height, overlayOpen: controlsPage.Visible || servicePanel.Visible);
+    }
+
+    public void Present(World world, float frameSeconds, bool lastFrame)
+    {
+        WindowCommands(world);
+        FollowAppSettings();
+
+        list.Clear();
+        view.Collect(world, frameSeconds);
+        crosshair.Update(world, frameSeconds);
+        fightSounds.Update(world);
+        hurt.Update(world, frameSeconds);
+        window.BeginFrame();
+        DrawFrame(world);
+        frames++;
+        if (frames == BenchWarmUp && options.BenchRender) benchClock.Restart();
+        if (lastFrame && options.Screenshot is { } path) window.SaveScreenshot(path);
+        window.EndFrame();
+    }
+
+    public void Pace() => window.Pace();
+
+    public void Dispose()
+    {
+        servicePanel.Dispose();
+        renderer.Dispose();
+        // The window keeps the cursor it was given; hand it back before the window goes.
+        if (devices.MouseCaptured) Raylib.EnableCursor();
+    }
+
+    /// <summary>
+    /// Draws the first frame once behind the loading screen, so the shaders, meshes and glyphs it
+    /// needs are built now and not in the first frame the player sees.
+    /// </summary>
+    private void WarmUp(World world)
+    {
+        list.Clear();
+        view.Collect(world, 0f);
+        // Listening starts here, so nothing the first frame announces is missed.
+        crosshair.Update(world, 0f);
+        hurt.Update(world, 0f);
+        fightSounds.Update(world);
+        window.BeginFrame();
+        DrawFrame(world);
+        LoadingScreen.Cover(fonts, window);
+        window.EndFrame();
+    }
+
+    private void DrawFrame(World world)
+    {
+        renderer.Draw(list, view.View, view.Lighting, window.Width, window.Height);
+        hurt.Draw(world, view.View, window.Width, window.Height);
+        if (world.GetSystem<UiSystem>() is { } ui)
+        {
+            worldBars.Draw(ui, world, view.View, window.Width, window.Height);
+            if (InputDevices.IsPlaying(world)) crosshair.Draw(world, view.View, window.Width, window.Height);
+            hud.Draw(ui, window.Height);
+        }
+        controlsPage.Draw(window.Width, window.Height);
+        servicePanel.Update(window.Width, window.Height);
+        servicePanel.Draw(window.Width, window.Height);
+    }
+
+    /// <summary>F1 and F11 are read from the game's input, so an input timeline can press them too.</summary>
+    private void WindowCommands(World world)
+    {
+        if (world.GetSystem<InputSystem>() is not { } input) return;
+        if (devices.CommandWentDown(input, ControlMap.ToggleFullscreen))
+        {
+            // The app services hold the wish, so the game's own settings and the key agree.
+            if (app is not null) app.FullScreen = !app.FullScreen;
+            else window.ToggleFullscreen();
+        }
+        if (devices.CommandWentDown(input, ControlMap.ShowControls)) controlsPage.Visible = !controlsPage.Visible;
+    }
+
+    private void FollowAppSettings()
     {
         if (app is null) return;
+        bool uncapped = options.BenchRender;
         if (!uncapped && app.targetFrameRate != frameRate)
         {
             frameRate = app.targetFrameRate;
             window.SetTargetFrameRate(frameRate > 0 ? frameRate : AppServices.DefaultFrameRate);
         }
         if (app.FullScreen != Raylib.IsWindowFullscreen() && !uncapped) window.ToggleFullscreen();
-        if (app.CursorVisible == Raylib.IsCursorHidden())
+        // A captured cursor is hidden already; otherwise the game decides.
+        if (!devices.MouseCaptured && app.CursorVisible == Raylib.IsCursorHidden())
         {
             if (app.CursorVisible) Raylib.ShowCursor();
             else Raylib.HideCursor();
         }
     }
 
-    private static void ReportBench(int frames, TimeSpan elapsed, RenderList list, int vertices)
+    private void ReportBench()
     {
-        double seconds = Math.Max(elapsed.TotalSeconds, 1e-6);
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"render: {frames} frames at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} in {seconds:0.00} s = {frames / seconds:0.0} fps ({list.Opaque.Count + list.Transparent.Count} primitives, {list.Billboards.Count} particles, {vertices} vertices per frame)"));
+        double seconds = Math.Max(benchClock.Elapsed.TotalSeconds, 1e-6);
+        PrintBench(frames - BenchWarmUp, seconds, list, renderer.VerticesLastFrame);
     }
 
-    private static int RunGallery(LaunchOptions options, GameWindow window, PlatformLog log)
+    private static void PrintBench(int frames, double seconds, RenderList list, int vertices) =>
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"render: {frames} frames at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} in {seconds:0.00} s = {frames / seconds:0.0} fps ({list.Opaque.Count + list.Transparent.Count} primitives, {list.Billboards.Count} particles, {vertices} vertices per frame)"));
+
+    private static int RunGallery(LaunchOptions options, GameWindow window, FontLibrary fonts)
     {
         using var renderer = new SceneRenderer();
-        using var fonts = new FontLibrary(log);
         var list = new RenderList();
         var gallery = new ModelGallery(new ModelCatalog(), list);
         var lighting = new Rendering.SceneLighting();
@@ -151,7 +214,8 @@ public static class DesktopHost
         var clock = new Stopwatch();
         while (!window.CloseRequested)
         {
-            float dt = options.Screenshot is not null || options.BenchRender ? 1f / AppServices.DefaultFrameRate : window.FrameTime;
+            float real = window.NextFrameSeconds();
+            float dt = options.Screenshot is not null || options.BenchRender ? 1f / AppServices.DefaultFrameRate : real;
             gallery.Update(dt);
             list.Clear();
             gallery.Collect();
@@ -169,9 +233,10 @@ public static class DesktopHost
             bool last = frames >= limit;
             if (last && options.Screenshot is { } path) window.SaveScreenshot(path);
             window.EndFrame();
+            window.Pace();
             if (last) break;
         }
-        if (options.BenchRender) ReportBench(frames - BenchWarmUp, clock.Elapsed, list, renderer.VerticesLastFrame);
+        if (options.BenchRender) PrintBench(frames - BenchWarmUp, Math.Max(clock.Elapsed.TotalSeconds, 1e-6), list, renderer.VerticesLastFrame);
         return 0;
     }
 }

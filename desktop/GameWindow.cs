@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Raylib_cs;
 using Zorvane.Platform.Diagnostics;
 
@@ -5,7 +6,8 @@ namespace Zorvane.Desktop;
 
 /// <summary>
 /// The native window: opening and closing it, the frame rate, full-screen switching and reading
-/// back the finished frame for screenshots.
+/// back the finished frame for screenshots. The window paces its own frames (raylib waits for none),
+/// so that a frame's measured time is its work and not the wait for the next one.
 /// </summary>
 public sealed class GameWindow : IDisposable
 {
@@ -15,6 +17,9 @@ public sealed class GameWindow : IDisposable
     private readonly PlatformLog log;
     private int windowedWidth = DefaultWidth;
     private int windowedHeight = DefaultHeight;
+    private readonly Stopwatch clock = Stopwatch.StartNew();
+    private double nextFrameAt;
+    private double lastFrameStart = -1;
 
     public GameWindow(PlatformLog log, string title, int targetFrameRate, bool fullscreen, bool uncapped)
     {
@@ -36,7 +41,8 @@ public sealed class GameWindow : IDisposable
         Raylib.SetWindowMinSize(480, 270);
         // Escape belongs to the game (back and pause); only the window's close button quits.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(uncapped ? 0 : Math.Max(targetFrameRate, 0));
+        Raylib.SetTargetFPS(0);
+        SetTargetFrameRate(uncapped ? 0 : targetFrameRate);
         if (fullscreen) ToggleFullscreen();
     }
 
@@ -54,10 +60,28 @@ public sealed class GameWindow : IDisposable
 
     public int Height => Raylib.GetScreenHeight();
 
-    /// <summary>Seconds the last frame took in real time.</summary>
-    public float FrameTime => Raylib.GetFrameTime();
+    /// <summary>Frames per second the window keeps to; 0 runs as fast as it can.</summary>
+    public int FrameRate { get; private set; }
 
-    public void SetTargetFrameRate(int fps) => Raylib.SetTargetFPS(Math.Max(fps, 0));
+    public void SetTargetFrameRate(int fps) => FrameRate = Math.Max(fps, 0);
+
+    /// <summary>Real seconds since the previous frame began; the first frame counts as one frame at the target rate.</summary>
+    public float NextFrameSeconds()
+    {
+        double now = clock.Elapsed.TotalSeconds;
+        double seconds = lastFrameStart < 0 ? 1.0 / Math.Max(FrameRate, 60) : now - lastFrameStart;
+        lastFrameStart = now;
+        return (float)seconds;
+    }
+
+    /// <summary>Waits until the next frame is due; a frame that ran long starts the schedule afresh instead of rushing to catch up.</summary>
+    public void Pace()
+    {
+        if (FrameRate <= 0) return;
+        double wait = nextFrameAt - clock.Elapsed.TotalSeconds;
+        if (wait > 0) Raylib.WaitTime(wait);
+        nextFrameAt = Math.Max(nextFrameAt, clock.Elapsed.TotalSeconds) + 1.0 / FrameRate;
+    }
 
     /// <summary>Full screen at the monitor's resolution, and back to the window size the player had.</summary>
     public void ToggleFullscreen()

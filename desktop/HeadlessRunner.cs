@@ -1,53 +1,28 @@
-using System.Diagnostics;
-using System.Globalization;
-using Zorvane.Desktop.Automation;
-using Zorvane.Game.Scenes;
+using Zorvane.Platform.Scene;
 
 namespace Zorvane.Desktop;
 
-/// <summary>Runs the game without a window at a fixed 1/60 s per frame and prints one summary line.</summary>
+/// <summary>The game loop with no window: a fixed 1/60 s per frame, nothing polled and nothing drawn; it prints one summary line.</summary>
 public static class HeadlessRunner
 {
     public const float FrameSeconds = 1f / 60f;
 
     public static int Run(LaunchOptions options, TextWriter output)
     {
-        using var world = ZorvaneGame.CreateWorld(new ZorvaneGame.Setup
-        {
-            DataFolder = options.DataDir,
-            Seed = options.Seed,
-            LogToConsole = true,
-        });
-        int scene = options.Scene ?? ZorvaneGame.FirstScene;
-        if (world.Scenes.List.Find(scene) is null)
-        {
-            output.WriteLine($"There is no scene with index {scene}.");
-            return 2;
-        }
-        if (!InputTimeline.TryLoad(options.InputFile, out var timeline, out string? error))
-        {
-            output.WriteLine(error!);
-            return 2;
-        }
-        world.Scenes.LoadNow(scene);
+        using var loop = GameLoop.Start(options, output, audio: null, out int exitCode);
+        return loop?.Run(new FixedClock()) ?? exitCode;
+    }
 
-        int frames = options.Frames ?? 1;
-        var milliseconds = new double[frames];
-        var clock = new Stopwatch();
-        for (int i = 0; i < frames; i++)
-        {
-            timeline?.Apply(world, i + 1);
-            clock.Restart();
-            world.Step(FrameSeconds);
-            milliseconds[i] = clock.Elapsed.TotalMilliseconds;
-        }
+    private sealed class FixedClock : IHostFrontEnd
+    {
+        public bool CloseRequested => false;
 
-        Array.Sort(milliseconds);
-        double median = milliseconds[frames / 2];
-        double max = milliseconds[^1];
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"scene {world.Scenes.ActiveSceneIndex} '{world.Scenes.ActiveSceneName}': {frames} frames, median {median:0.000} ms, max {max:0.000} ms per frame, {world.ExceptionCount} exceptions"));
-        if (options.Report) output.WriteLine(RunReport.Write(world));
-        return world.ExceptionCount > 0 ? 1 : 0;
+        public float NextFrameSeconds() => FrameSeconds;
+
+        public void PollDevices(World world) { }
+
+        public void Present(World world, float frameSeconds, bool lastFrame) { }
+
+        public void Pace() { }
     }
 }

@@ -18,11 +18,16 @@ namespace Zorvane.Desktop.Automation;
 /// 30-50 stick look 0.5 0   the camera stick pushed right
 /// 200 key Escape           a key tapped for one frame
 /// 1-60 axis Mouse X 0.3    a raw axis held at a value
+/// 5-20 touch 640 360       a finger on the screen at that pixel (from the top-left), lifted at 21
+/// 120 click NextLevelBtn   the on-screen button on the object of that name is clicked
 /// </code>
 /// Sticks and axes return to zero after their range.
 /// </summary>
 public sealed class InputTimeline
 {
+    /// <summary>The finger a timeline's touches use; real fingers count from 0.</summary>
+    private const int TimelineFinger = 90;
+
     private readonly List<Entry> entries = [];
 
     private InputTimeline() { }
@@ -110,6 +115,15 @@ public sealed class InputTimeline
                 case "axis" when frame == e.To + 1:
                     input.SetAxis(e.Name, 0f);
                     break;
+                case "touch" when frame == e.From:
+                    input.TouchDown(TimelineFinger, new Vector2(e.Value.X, input.ScreenHeight - e.Value.Y));
+                    break;
+                case "touch" when frame == e.To + 1:
+                    input.TouchUp(TimelineFinger, new Vector2(e.Value.X, input.ScreenHeight - e.Value.Y));
+                    break;
+                case "click" when frame == e.From:
+                    ScreenButtons.Click(world, e.Name);
+                    break;
             }
         }
     }
@@ -118,7 +132,8 @@ public sealed class InputTimeline
     {
         foreach (var root in world.Roots)
         {
-            foreach (var stick in root.GetComponentsInChildren<Joystick>())
+            // The desktop layout hides the sticks; they steer all the same.
+            foreach (var stick in root.GetComponentsInChildren<Joystick>(includeInactive: true))
             {
                 bool wanted = which == "move" ? stick is FixedJoystick : stick is FloatingJoystick;
                 if (wanted) stick.DeviceDirection = direction;
@@ -135,9 +150,9 @@ public sealed class InputTimeline
             string verb = w[1];
             switch (verb)
             {
-                case "press" or "release" or "tap":
+                case "press" or "release" or "tap" or "click":
                     if (from != to) throw new FormatException($"'{verb}' takes one frame, not a range");
-                    return new Entry(from, verb == "tap" ? from : to, verb, w[2], Vector2.Zero, default);
+                    return new Entry(from, verb is "tap" or "click" ? from : to, verb, w[2], Vector2.Zero, default);
                 case "hold":
                     return new Entry(from, to, verb, w[2], Vector2.Zero, default);
                 case "key":
@@ -146,6 +161,9 @@ public sealed class InputTimeline
                 case "stick":
                     if (w.Length != 5 || w[2] is not ("move" or "look")) throw new FormatException("expected 'stick move|look X Y'");
                     return new Entry(from, to, verb, w[2], new Vector2(Number(w[3]), Number(w[4])), default);
+                case "touch":
+                    if (w.Length != 4) throw new FormatException("expected 'touch X Y' (window pixels from the top-left)");
+                    return new Entry(from, to, verb, "", new Vector2(Number(w[2]), Number(w[3])), default);
                 case "axis":
                     if (w.Length < 4) throw new FormatException("expected 'axis NAME VALUE'");
                     return new Entry(from, to, verb, string.Join(' ', w[2..^1]), new Vector2(Number(w[^1]), 0f), default);

@@ -9,6 +9,14 @@ namespace Zorvane.Desktop.Automation;
 /// <summary>The state a run ends in, as one JSON object: what end-to-end tests check.</summary>
 public static class RunReport
 {
+    /// <summary>Every preference key the game keeps, with its integer or fractional type.</summary>
+    public static readonly (string Key, bool Fractional)[] PreferenceKeys =
+    [
+        ("armorType", false), ("npa", false), ("isSoundOn", false), ("isMusicOn", false), ("volumValue", true),
+        ("lastLevelNumber", false), ("enemyKilled", false), ("moneyEarn", false), ("health", false), ("timer", false),
+        ("HeroScore", false), ("LevelsDone", false), ("AllScore", false),
+    ];
+
     public static string Write(World world)
     {
         using var buffer = new MemoryStream();
@@ -75,11 +83,66 @@ public static class RunReport
             }
             json.WriteEndObject();
 
+            json.WriteStartObject("prefs");
+            foreach (var (key, fractional) in PreferenceKeys)
+            {
+                if (!world.Preferences.HasKey(key)) json.WriteNull(key);
+                else if (fractional) json.WriteNumber(key, world.Preferences.GetFloat(key));
+                else json.WriteNumber(key, world.Preferences.GetInt(key));
+            }
+            json.WriteEndObject();
+
+            WriteSave(json, ReadSave(world));
+
             json.WriteStartObject("liveObjectsByTag");
             foreach (var (tag, count) in world.Tags.Counts) json.WriteNumber(tag, count);
             json.WriteEndObject();
             json.WriteEndObject();
         }
         return System.Text.Encoding.UTF8.GetString(buffer.ToArray());
+    }
+
+    private static PlayerDataScript? ReadSave(World world)
+    {
+        try
+        {
+            return SaveSystem.LoadPlayer(world.DataFolder, world.Log.Warning);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            world.Log.Warning($"The report cannot read the save file: {e.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>The save record's six fields as the file holds them now, or null when there is no record.</summary>
+    private static void WriteSave(Utf8JsonWriter json, PlayerDataScript? data)
+    {
+        if (data is null)
+        {
+            json.WriteNull("save");
+            return;
+        }
+        json.WriteStartObject("save");
+        json.WriteNumber(nameof(PlayerDataScript.cashs), data.cashs);
+        json.WriteNumber(nameof(PlayerDataScript.health), data.health);
+        if (data.Username is null) json.WriteNull(nameof(PlayerDataScript.Username));
+        else json.WriteString(nameof(PlayerDataScript.Username), data.Username);
+        WriteArray(json, nameof(PlayerDataScript.weponsHave), data.weponsHave, (j, v) => j.WriteBooleanValue(v));
+        WriteArray(json, nameof(PlayerDataScript.weponsAmmo), data.weponsAmmo, (j, v) => j.WriteNumberValue(v));
+        json.WriteNumber(nameof(PlayerDataScript.level), data.level);
+        json.WriteEndObject();
+    }
+
+    private static void WriteArray<T>(Utf8JsonWriter json, string name, T[]? values, Action<Utf8JsonWriter, T> write)
+    {
+        if (values is null)
+        {
+            json.WriteNull(name);
+            return;
+        }
+        json.WriteStartArray(name);
+        foreach (var v in values) write(json, v);
+        json.WriteEndArray();
     }
 }

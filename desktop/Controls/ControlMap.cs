@@ -48,7 +48,12 @@ public sealed class ControlMap
         Button("WSciFi_06", "Weapon 6", Key(KeyboardKey.Six), PadChord(GamepadButton.LeftFaceRight, GamepadButton.MiddleLeft)),
         Button("WSciFi_07", "Weapon 7", Key(KeyboardKey.Seven), PadChord(GamepadButton.LeftFaceDown, GamepadButton.MiddleLeft)),
         Button("WSciFi_08", "Weapon 8", Key(KeyboardKey.Eight), PadChord(GamepadButton.LeftFaceLeft, GamepadButton.MiddleLeft)),
-        Button("Pause", "Back / pause", Key(KeyboardKey.Escape), PadButton(GamepadButton.MiddleRight)),
+        GameKey(Platform.Input.Key.Escape, "Back / pause", Key(KeyboardKey.Escape), PadButton(GamepadButton.MiddleRight)),
+        GameKey(Platform.Input.Key.UpArrow, "Panels: choose the button above", PadButton(GamepadButton.LeftFaceUp)),
+        GameKey(Platform.Input.Key.DownArrow, "Panels: choose the button below", PadButton(GamepadButton.LeftFaceDown)),
+        GameKey(Platform.Input.Key.LeftArrow, "Panels: choose the button to the left", PadButton(GamepadButton.LeftFaceLeft)),
+        GameKey(Platform.Input.Key.RightArrow, "Panels: choose the button to the right", PadButton(GamepadButton.LeftFaceRight)),
+        GameKey(Platform.Input.Key.Enter, "Panels: press the chosen button", Key(KeyboardKey.Enter), PadButton(GamepadButton.RightFaceDown)),
         Window(ShowControls, "Show or hide this page", Key(KeyboardKey.F1)),
         Window(ToggleFullscreen, "Full screen on or off", Key(KeyboardKey.F11)),
     ]);
@@ -61,13 +66,21 @@ public sealed class ControlMap
         foreach (var binding in Bindings)
         {
             float value = 0f;
-            foreach (var source in binding.Sources) value = Math.Max(value, Read(devices, source));
+            foreach (var source in binding.Sources)
+            {
+                float read = Read(devices, source);
+                if (read <= 0f) continue;
+                value = Math.Max(value, read);
+                if (source.Kind is SourceKind.MouseButton or SourceKind.MouseMoveX) into.MouseUsed = true;
+                else into.KeysOrPadUsed = true;
+            }
             if (value <= 0f) continue;
             float push = value * binding.Direction;
             switch (binding.Target)
             {
                 case ControlTarget.Button: into.HeldButtons.Add(binding.Action); break;
                 case ControlTarget.Window: into.WindowCommands.Add(binding.Action); break;
+                case ControlTarget.Key: into.HeldKeys.Add(Enum.Parse<Platform.Input.Key>(binding.Action)); break;
                 case ControlTarget.MoveX: moveX += push; break;
                 case ControlTarget.MoveY: moveY += push; break;
                 case ControlTarget.LookX: lookX += push; break;
@@ -134,6 +147,9 @@ public sealed class ControlMap
 
     private static ControlBinding Button(string action, string description, params ControlSource[] sources) =>
         new(action, description, ControlTarget.Button, 1, sources);
+
+    private static ControlBinding GameKey(Platform.Input.Key key, string description, params ControlSource[] sources) =>
+        new(key.ToString(), description, ControlTarget.Key, 1, sources);
 
     private static ControlBinding Window(string action, string description, params ControlSource[] sources) =>
         new(action, description, ControlTarget.Window, 1, sources);

@@ -1,6 +1,6 @@
 namespace Zorvane.Desktop.Controls;
 
-/// <summary>What a binding drives: a virtual button of the game, a stick axis, or a window command.</summary>
+/// <summary>What a binding drives: a virtual button of the game, a stick axis, a key of the game's input layer, or a window command.</summary>
 public enum ControlTarget
 {
     Button,
@@ -8,5 +8,7 @@ public enum ControlTarget
     MoveY,
     LookX,
     LookY,
+    /// <summary>A key the game reads itself; the binding's action is the key's name ("Escape", the phone's Back key).</summary>
+    Key,
     Window,
 }

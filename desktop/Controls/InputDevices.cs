@@ -1,6 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
+using Zorvane.Game.Flow;
 using Zorvane.Platform.Input;
+using Zorvane.Platform.Scene;
 using Zorvane.Platform.UI;
 
 namespace Zorvane.Desktop.Controls;
@@ -8,16 +10,16 @@ namespace Zorvane.Desktop.Controls;
 /// <summary>
 /// Feeds the window's devices into the game's input layer once per frame: the mouse as a pointer
 /// (so the on-screen controls work with it), the raw keys, typed text, and through the control
-/// table the virtual buttons and the movement and camera axes.
+/// table the virtual buttons and the movement and camera axes. While a level is being played the
+/// mouse is captured, so turning never stops at the window's edge.
 /// </summary>
 public sealed class InputDevices
 {
     private readonly ControlMap map;
     private readonly IDeviceState devices;
+    private readonly DevicesThisFrame thisFrame;
     private readonly ControlFrame frame = new();
     private readonly HashSet<string> held = new(StringComparer.Ordinal);
-    private readonly HashSet<string> commandsBefore = new(StringComparer.Ordinal);
-    private readonly IDeviceState withoutLeftButton;
     private bool leftWasDown;
     private bool leftOnWidget;
 
@@ -25,48 +27,93 @@ public sealed class InputDevices
     {
         this.map = map;
         this.devices = devices;
-        withoutLeftButton = new LeftButtonHidden(devices);
+        thisFrame = new DevicesThisFrame(devices);
     }
 
     /// <summary>This frame's reading of the control table.</summary>
     public ControlFrame Frame => frame;
 
-    /// <summary>Window commands whose key went down this frame.</summary>
-    public HashSet<string> CommandsPressed { get; } = new(StringComparer.Ordinal);
+    /// <summary>The cursor is hidden and held in the window, and the mouse only turns the camera and fires.</summary>
+    public bool MouseCaptured { get; private set; }
 
-    /// <summary>Reads the devices and hands everything to <paramref name="input"/>; <paramref name="ui"/> may be absent.</summary>
-    public void Poll(InputSystem input, UiSystem? ui, int screenWidth, int screenHeight)
+    /// <summary>
+    /// Reads the devices and hands everything to the world's input. <paramref name="overlayOpen"/>
+    /// tells that a page of the window (the controls page) covers the game and wants the cursor.
+    /// </summary>
+    public void Poll(World world, int screenWidth, int screenHeight, bool overlayOpen)
     {
+        if (world.GetSystem<InputSystem>() is not { } input) return;
+        var ui = world.GetSystem<UiSystem>();
+        bool panel = ModalPanel.AnyShown(world);
+        UpdateCapture(IsPlaying(world) && !overlayOpen && !panel && devices.IsWindowFocused);
+        thisFrame.Refresh();
+        thisFrame.HideLeftButton = false;
+
         input.SetScreenSize(screenWidth, screenHeight);
-        var mouse = devices.MousePosition;
-        // The widgets count pixels from the bottom-left corner; the window from the top-left.
-        var pointer = new Vector2(mouse.X, screenHeight - mouse.Y);
-        input.SetMousePosition(pointer);
-        bool left = devices.IsMouseButtonDown((int)MouseButton.Left);
-        if (left && !leftWasDown) leftOnWidget = ui is not null && IsControl(ui.Raycast(pointer));
+        bool left = thisFrame.IsMouseButtonDown((int)MouseButton.Left);
+        if (!MouseCaptured)
+        {
+            var mouse = devices.MousePosition;
+            // The widgets count pixels from the bottom-left corner; the window from the top-left.
+            var pointer = new Vector2(mouse.X, screenHeight - mouse.Y);
+            input.SetMousePosition(pointer);
+            if (left && !leftWasDown) leftOnWidget = ui is not null && IsControl(ui.Raycast(pointer));
+        }
+        else if (left && !leftWasDown)
+        {
+            // An unseen cursor presses no widget: every click is the fire button.
+            leftOnWidget = false;
+        }
         leftWasDown = left;
         input.SetMouseButton(0, left && leftOnWidget);
-        for (int b = 1; b < InputSystem.MouseButtonCount; b++) input.SetMouseButton(b, devices.IsMouseButtonDown(b));
+        for (int b = 1; b < InputSystem.MouseButtonCount; b++) input.SetMouseButton(b, thisFrame.IsMouseButtonDown(b));
         var wheel = devices.MouseWheel;
         if (wheel != Vector2.Zero) input.AddMouseScroll(wheel);
 
         bool typing = ui?.FocusedField is not null;
-        foreach (var (key, raylibKey) in KeyTranslation.All) input.SetKey(key, devices.IsKeyDown((int)raylibKey));
+        thisFrame.HideLeftButton = leftOnWidget;
+        map.Evaluate(thisFrame, frame);
+        thisFrame.HideLeftButton = false;
+        if (typing) frame.Clear();
+        // A keypad or message panel takes the keys: digits type, they do not switch weapons.
+        else if (panel)
+        {
+            frame.HeldButtons.Clear();
+            frame.Look = Vector2.Zero;
+        }
+        foreach (var (key, raylibKey) in KeyTranslation.All) input.SetKey(key, thisFrame.IsKeyDown((int)raylibKey) || frame.HeldKeys.Contains(key));
         string typed = devices.TakeTypedText();
         if (typed.Length > 0) input.TypeText(typed);
 
-        map.Evaluate(leftOnWidget ? withoutLeftButton : devices, frame);
-        if (typing) frame.Clear();
         Apply(input, frame);
         if (ui is not null) PushSticks(ui, frame);
+        // A free cursor wandering over the menus says nothing about how the player plays.
+        if (frame.KeysOrPadUsed || (MouseCaptured && frame.MouseUsed)) input.UseScheme(ControlScheme.Desktop);
+    }
 
-        CommandsPressed.Clear();
-        foreach (var c in frame.WindowCommands)
+    /// <summary>True when a key of the window command went down in the frame just stepped, from a device or the input timeline.</summary>
+    public bool CommandWentDown(InputSystem input, string command)
+    {
+        foreach (var binding in map.Bindings)
         {
-            if (!commandsBefore.Contains(c)) CommandsPressed.Add(c);
+            if (binding.Target != ControlTarget.Window || binding.Action != command) continue;
+            foreach (var source in binding.Sources)
+            {
+                if (source.Kind == SourceKind.Key && KeyTranslation.TryGameKey((KeyboardKey)source.Code, out var key) && input.GetKeyDown(key)) return true;
+            }
         }
-        commandsBefore.Clear();
-        commandsBefore.UnionWith(frame.WindowCommands);
+        return false;
+    }
+
+    /// <summary>A level is being played: its controller is there and not paused. Menus and the pause panel want the cursor.</summary>
+    public static bool IsPlaying(World world) =>
+        world.FindWithTag("GameController")?.GetComponent<GameControllerScript>() is { IsActiveAndEnabled: true, isPaused: false };
+
+    private void UpdateCapture(bool wanted)
+    {
+        if (wanted == MouseCaptured) return;
+        devices.SetMouseCaptured(wanted);
+        MouseCaptured = wanted;
     }
 
     /// <summary>

@@ -8,6 +8,19 @@ public static class KeyTranslation
 {
     public static readonly IReadOnlyList<(Key Key, KeyboardKey Raylib)> All = Build();
 
+    /// <summary>The input layer's key for a raylib key; false for keys the game cannot read.</summary>
+    public static bool TryGameKey(KeyboardKey raylib, out Key key)
+    {
+        foreach (var (k, r) in All)
+        {
+            if (r != raylib) continue;
+            key = k;
+            return true;
+        }
+        key = Key.None;
+        return false;
+    }
+
     private static List<(Key, KeyboardKey)> Build()
     {
         var list = new List<(Key, KeyboardKey)>

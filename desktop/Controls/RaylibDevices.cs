@@ -8,7 +8,15 @@ public sealed class RaylibDevices : IDeviceState
 {
     public bool IsKeyDown(int key) => Raylib.IsKeyDown((KeyboardKey)key);
 
+    /// <summary>raylib's key queue keeps the presses its key states lose when a key goes down and up between two frames.</summary>
+    public void TakePressedKeys(ICollection<int> into)
+    {
+        for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed()) into.Add(key);
+    }
+
     public bool IsMouseButtonDown(int button) => Raylib.IsMouseButtonDown((MouseButton)button);
+
+    public bool IsMouseButtonPressed(int button) => Raylib.IsMouseButtonPressed((MouseButton)button);
 
     /// <summary>
     /// The mouse's movement this frame. On the first frame raylib measures from the window's corner
@@ -44,4 +52,12 @@ public sealed class RaylibDevices : IDeviceState
     public bool IsGamepadButtonDown(int button) => Raylib.IsGamepadButtonDown(0, (GamepadButton)button);
 
     public float GamepadAxis(int axis) => Raylib.GetGamepadAxisMovement(0, (GamepadAxis)axis);
+
+    public bool IsWindowFocused => Raylib.IsWindowFocused();
+
+    public void SetMouseCaptured(bool captured)
+    {
+        if (captured) Raylib.DisableCursor();
+        else Raylib.EnableCursor();
+    }
 }

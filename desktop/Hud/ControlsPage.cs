@@ -12,7 +12,8 @@ public sealed class ControlsPage(FontLibrary fonts, ControlMap map)
     public void Draw(int width, int height)
     {
         if (!Visible) return;
-        Raylib.DrawRectangle(0, 0, width, height, new Color(6, 10, 16, 200));
+        // Opaque: the page is read over the HUD and the pause panel, whose texts must not show through.
+        Raylib.DrawRectangle(0, 0, width, height, new Color(6, 10, 16, 255));
         float scale = Math.Min(width / 1280f, height / 720f);
         float size = 17f * scale, line = size * 1.3f;
         fonts.DrawShadowed("CONTROLS", new Vector2(60 * scale, 36 * scale), 40 * scale, new Color(255, 170, 60, 255), bold: true);

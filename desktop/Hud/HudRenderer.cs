@@ -14,8 +14,8 @@ using UiText = Zorvane.Platform.UI.Text;
 namespace Zorvane.Desktop.Hud;
 
 /// <summary>
-/// Draws the widget model over the scene: images with their colour, picture and fill, texts in the
-/// bundled font, and on every on-screen button the key that presses it on this desktop.
+/// Draws the screen's widgets over the scene: images with their colour, picture and fill, texts in
+/// the bundled font, and on every on-screen button the key that presses it on this desktop.
 /// </summary>
 public sealed class HudRenderer
 {
@@ -32,51 +32,14 @@ public sealed class HudRenderer
         sprites = new SpritePainter(log);
     }
 
-    /// <summary>
-    /// World-space canvases (the bars over enemies) are projected through the camera and drawn flat
-    /// over the scene, so that they stay readable in front of whatever stands behind them.
-    /// </summary>
-    public void DrawWorldCanvases(UiSystem ui, Camera3D camera, ViewPoint view)
-    {
-        Span<Vector2> corners = stackalloc Vector2[4];
-        foreach (var canvas in ui.Canvases)
-        {
-            if (canvas.renderMode != CanvasRenderMode.WorldSpace) continue;
-            items.Clear();
-            ui.CollectDrawItems(canvas, items);
-            var toWorld = canvas.SceneObject.LocalToWorld;
-            foreach (var item in items)
-            {
-                if (item.Graphic is not Image image) continue;
-                var color = ToColor(image.color);
-                if (color.A == 0) continue;
-                var r = image.FilledRect(item.ScreenRect);
-                if (r.Width <= 0f || r.Height <= 0f) continue;
-                bool visible = true;
-                for (int i = 0; i < 4; i++)
-                {
-                    var local = new Vector3(i is 0 or 3 ? r.X : r.XMax, i < 2 ? r.Y : r.YMax, 0f);
-                    var world = Vector3.Transform(local, toWorld);
-                    if (Vector3.Dot(world - view.Position, view.Forward) < 0.2f)
-                    {
-                        visible = false;
-                        break;
-                    }
-                    corners[i] = Raylib.GetWorldToScreen(DrawSpace.Point(world), camera);
-                }
-                if (!visible) continue;
-                Quad(corners[0], corners[1], corners[2], corners[3], color);
-            }
-        }
-    }
-
     public void Draw(UiSystem ui, int screenHeight)
     {
         items.Clear();
         ui.CollectDrawItems(items);
         FindPushedSticks(ui);
-        foreach (var item in items)
+        for (int i = 0; i < items.Count; i++)
         {
+            var item = items[i];
             var r = ToScreen(item.ScreenRect, screenHeight);
             if (thumbOffsets.Count > 0 && thumbOffsets.TryGetValue(item.Graphic.SceneObject, out var offset))
             {
@@ -90,31 +53,26 @@ public sealed class HudRenderer
                 case Image image: DrawImage(image, FromScreen(r, screenHeight), screenHeight, fade); break;
                 case UiText text: DrawText(text, r, ui.ScaleOf(text.SceneObject), fade); break;
             }
-        }
-        if (ui.FocusedField is { textComponent: { } typed } field && field.IsActiveAndEnabled) Caret(typed, ui, screenHeight);
-        foreach (var canvas in ui.Canvases)
-        {
-            foreach (var button in canvas.SceneObject.GetComponentsInChildren<OnScreenButton>())
+            // A button's ring and key hint go on top of its own pictures but under whatever is drawn
+            // later (the pause panel's dimming), so they are drawn after its last graphic.
+            if (item.Graphic.SceneObject.GetComponentInParent<OnScreenButton>() is { IsActiveAndEnabled: true } button
+                && (i + 1 == items.Count || !IsWithin(items[i + 1].Graphic.SceneObject, button.SceneObject)))
             {
-                if (!button.IsActiveAndEnabled) continue;
                 var rect = ToScreen(button.ScreenRect, screenHeight);
                 if (button.IsPressed) Pressed(rect);
-                KeyHint(controls.HintFor(button.buttonName), rect, ui.ScaleOf(button.SceneObject));
+                KeyHint(controls.HintFor(button.buttonName), rect, ui.ScaleOf(button.SceneObject), fade);
             }
         }
+        if (ui.FocusedField is { textComponent: { } typed } field && field.IsActiveAndEnabled) Caret(typed, ui, screenHeight);
     }
 
-    private static void Quad(Vector2 a, Vector2 b, Vector2 c, Vector2 d, Color color)
+    private static bool IsWithin(SceneObject o, SceneObject ancestor)
     {
-        Triangle(a, b, c, color);
-        Triangle(a, c, d, color);
-    }
-
-    private static void Triangle(Vector2 a, Vector2 b, Vector2 c, Color color)
-    {
-        float cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
-        if (cross < 0f) Raylib.DrawTriangle(a, b, c, color);
-        else Raylib.DrawTriangle(a, c, b, color);
+        for (var p = o; p is not null; p = p.Parent)
+        {
+            if (p == ancestor) return true;
+        }
+        return false;
     }
 
     /// <summary>Widget rectangles count from the bottom-left corner; raylib draws from the top-left.</summary>
@@ -245,15 +203,15 @@ public sealed class HudRenderer
         return lines;
     }
 
-    private void KeyHint(string hint, Rectangle button, float scale)
+    private void KeyHint(string hint, Rectangle button, float scale, float fade)
     {
         if (hint.Length == 0) return;
         float size = Math.Max(11f, 15f * scale);
         var m = fonts.Measure(hint, size, bold: true);
         float pad = size * 0.3f;
         var badge = new Rectangle(button.X + button.Width - m.X * 0.6f - pad, button.Y - size * 0.2f, m.X + pad * 2, size + pad);
-        Raylib.DrawRectangleRounded(badge, 0.4f, 6, new Color(12, 16, 22, 210));
-        Raylib.DrawRectangleRoundedLinesEx(badge, 0.4f, 6, 1.2f, new Color(255, 190, 90, 200));
-        fonts.Draw(hint, new Vector2(badge.X + pad, badge.Y + pad * 0.5f), size, new Color(255, 214, 140, 255), bold: true);
+        Raylib.DrawRectangleRounded(badge, 0.4f, 6, Faded(new Color(12, 16, 22, 210), fade));
+        Raylib.DrawRectangleRoundedLinesEx(badge, 0.4f, 6, 1.2f, Faded(new Color(255, 190, 90, 200), fade));
+        fonts.Draw(hint, new Vector2(badge.X + pad, badge.Y + pad * 0.5f), size, Faded(new Color(255, 214, 140, 255), fade), bold: true);
     }
 }

@@ -7,7 +7,7 @@ namespace Zorvane.Desktop.Hud;
 
 /// <summary>
 /// Draws the HUD's pictures by name with raylib shapes, so the game needs no image files: "round",
-/// "ring", "bar", "panel", the "icon/..." symbols and the "weapon/SciFi_0N" silhouettes.
+/// "ring", "bar", "panel", "card", "slot", the "icon/..." symbols and the "weapon/SciFi_0N" silhouettes.
 /// </summary>
 public sealed class SpritePainter(PlatformLog log)
 {
@@ -21,6 +21,18 @@ public sealed class SpritePainter(PlatformLog log)
             case "round": Raylib.DrawEllipse((int)(r.X + r.Width / 2), (int)(r.Y + r.Height / 2), r.Width / 2, r.Height / 2, color); return;
             case "ring": Ring(r, color, 0f, 360f); return;
             case "bar": Raylib.DrawRectangleRounded(r, 0.5f, 8, color); return;
+            case "slot":
+                // A dark wash of its colour inside a frame of it, so that a picture tinted the same
+                // colour (the weapon in the selected slot) still stands out from its slot.
+                Raylib.DrawRectangleRounded(r, 0.2f, 6, new Color(color.R / 3, color.G / 3, color.B / 3, (int)(color.A * 0.85f)));
+                Raylib.DrawRectangleRoundedLinesEx(r, 0.2f, 6, Math.Max(2f, r.Height * 0.06f), color);
+                return;
+            case "card":
+                // A screen's or a message's backing: large, so its corners and edge stay slight.
+                float round = Math.Clamp(24f / Math.Max(1f, Math.Min(r.Width, r.Height)), 0.02f, 0.3f);
+                Raylib.DrawRectangleRounded(r, round, 8, color);
+                Raylib.DrawRectangleRoundedLinesEx(r, round, 8, Math.Max(1f, Math.Min(r.Width, r.Height) * 0.006f), Fade(new Color(0, 244, 255, 255), color.A / 255f * 0.45f));
+                return;
             case "panel":
                 Raylib.DrawRectangleRounded(r, 0.2f, 6, color);
                 Raylib.DrawRectangleRoundedLinesEx(r, 0.2f, 6, Math.Max(1f, r.Height * 0.04f), Fade(Color.White, color.A / 255f * 0.35f));
@@ -129,6 +141,11 @@ public sealed class SpritePainter(PlatformLog log)
             case "pause":
                 Raylib.DrawRectangleRec(Box(P(-0.26f, -0.32f), s * 0.18f, s * 0.64f), c);
                 Raylib.DrawRectangleRec(Box(P(0.08f, -0.32f), s * 0.18f, s * 0.64f), c);
+                return true;
+            case "lock":
+                Raylib.DrawRing(P(0f, -0.14f), s * 0.16f, s * 0.25f, 180, 360, 24, c);
+                Raylib.DrawRectangleRounded(Box(P(-0.32f, -0.08f), s * 0.64f, s * 0.5f), 0.2f, 4, c);
+                Raylib.DrawCircleV(P(0f, 0.14f), s * 0.07f, Fade(Color.Black, 0.55f));
                 return true;
             case "crosshair":
                 Raylib.DrawRing(m, s * 0.3f, s * 0.34f, 0, 360, 32, c);

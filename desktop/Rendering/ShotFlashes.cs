@@ -1,13 +1,13 @@
 using System.Numerics;
-using Zorvane.Game.Weapons;
+using Zorvane.Game.Fight;
 using Zorvane.Platform.Scene;
 
 namespace Zorvane.Desktop.Rendering;
 
 /// <summary>
 /// Muzzle flashes and tracers for the commander's shots. A shot is a hit scan that lands at once,
-/// so without these the player would see nothing leave the gun. A shot shows on the frame its
-/// weapon starts cycling to the next bullet.
+/// so without these the player would see nothing leave the gun. A shot shows from the frame the
+/// game announces it.
 /// </summary>
 internal sealed class ShotFlashes
 {
@@ -17,18 +17,12 @@ internal sealed class ShotFlashes
     private static readonly Vector4 BulletColour = new(1f, 0.82f, 0.45f, 1f);
     private static readonly Vector4 LaserColour = new(0.45f, 0.95f, 1f, 1f);
 
-    private Weapon? watched;
-    private bool watchedWasCycling;
+    private FightEvents? listening;
     private readonly List<Shot> shots = [];
 
     public void Collect(World world, float dt, RenderList list)
     {
-        var weapon = world.FindWithTag("Player")?.GetComponent<WeaponHandler>()?.currentweapon;
-        bool now = weapon is { resetingCartridge: true };
-        // A weapon just taken in hand starts from its own state, not the last weapon's.
-        bool before = weapon == watched && watchedWasCycling;
-        (watched, watchedWasCycling) = (weapon, now);
-        if (weapon is not null && now && !before) shots.Add(ShotOf(weapon));
+        Listen(FightEvents.Of(world));
 
         for (int i = shots.Count - 1; i >= 0; i--)
         {
@@ -47,12 +41,19 @@ internal sealed class ShotFlashes
         }
     }
 
-    private static Shot ShotOf(Weapon weapon)
+    /// <summary>Follows the world's channel; a new world's replaces the old one's.</summary>
+    private void Listen(FightEvents? events)
     {
-        var from = weapon.weaponSetting.bulletSpawn?.Position ?? weapon.Position;
-        var hit = weapon.nearestEnemyHit;
-        var to = hit.collider is not null ? hit.point : from + Vector3.Normalize(weapon.nearestEnemyHitDir + new Vector3(0f, 1e-6f, 0f)) * 40f;
-        return new Shot(from, to, weapon.weaponSetting.isLaserGun ? LaserColour : BulletColour, ShowSeconds);
+        if (events == listening) return;
+        if (listening is not null) listening.Shots -= OnShot;
+        listening = events;
+        if (events is not null) events.Shots += OnShot;
+    }
+
+    private void OnShot(ShotFired shot)
+    {
+        if (!shot.ByPlayer) return;
+        shots.Add(new Shot(shot.From, shot.To, shot.Laser ? LaserColour : BulletColour, ShowSeconds));
     }
 
     private readonly record struct Shot(Vector3 From, Vector3 To, Vector4 Colour, float Left);

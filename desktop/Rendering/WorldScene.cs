@@ -24,6 +24,7 @@ public sealed class WorldScene
     private readonly Dictionary<SceneObject, int> heldKinds = [];
     private readonly HashSet<string> reported = new(StringComparer.OrdinalIgnoreCase);
     private readonly ShotFlashes shotFlashes = new();
+    private readonly HitFlinches flinches = new();
     private float time;
 
     public WorldScene(ModelCatalog catalog, PlatformLog log, RenderList list)
@@ -42,6 +43,7 @@ public sealed class WorldScene
     public void Collect(World world, float dt)
     {
         time += float.IsFinite(dt) ? Math.Clamp(dt, 0f, 0.1f) : 0f;
+        flinches.Update(world);
         var rendering = world.GetSystem<RenderingSystem>();
         if (rendering is null) return;
         MainCamera = rendering.MainCamera;
@@ -152,6 +154,7 @@ public sealed class WorldScene
         {
             inputs.LeftHandGoal = Vector3.Transform(inputs.LeftHandGoal, toModel);
         }
+        if (flinches.Flinching(o)) inputs[MotionAction.Hit] = true;
         motion.Update(inputs, renderer.World?.Time.DeltaTime ?? 0f);
         return motion;
     }

@@ -8,8 +8,9 @@ namespace Zorvane.Game.Camera;
 /// <summary>
 /// The level's third-person camera: trails the player, turns with the camera stick, sits behind the
 /// shoulder the stick leans to, pulls in when a wall is in the way and, once the player is dead,
-/// stays by the body and looks down on it. Expects the pivot as child 0 and the main camera as the
-/// pivot's child 0.
+/// stays by the body and looks down on it. Whatever is in the way on <see cref="sightLayers"/> (cover,
+/// crates, enemies) pulls the camera in at once until the commander shows, and it eases back out
+/// as the shoulder view clears. Expects the pivot as child 0 and the main camera as the pivot's child 0.
 /// </summary>
 public sealed class LastCamerRigScript : Component
 {
@@ -32,6 +33,11 @@ public sealed class LastCamerRigScript : Component
     public SceneObject? target;
     public bool autoTargetPlayer;
     public LayerMask wallLayers;
+
+    /// <summary>What may not hide the commander from the camera; nothing by default.</summary>
+    public LayerMask sightLayers;
+
+    public SightSettings sight = new();
     public Shoulder shoulder = Shoulder.Right;
     public CameraSettings cameraSettings = new();
     public InputSettings inputSettings = new();
@@ -84,7 +90,61 @@ public sealed class LastCamerRigScript : Component
     protected override void LateUpdate()
     {
         // Once the player is dead the rig stays where it is, by the body.
-        if (!playerIsDead) RigMath.FollowOrFindPlayer(this, ref target, autoTargetPlayer, movement.movementLerpSpeed);
+        if (playerIsDead) return;
+        RigMath.FollowOrFindPlayer(this, ref target, autoTargetPlayer, movement.movementLerpSpeed);
+        keepCommanderInView();
+    }
+
+    /// <summary>
+    /// After the follow, so the check sees the camera where it is drawn: when something hides the
+    /// commander's body, the camera moves at once to the farthest place on its line from the pivot
+    /// that sees him, rising level over low cover first. Easing back is the shoulder slide's, a
+    /// step a frame; a step that hides him again is taken back here.
+    /// </summary>
+    private void keepCommanderInView()
+    {
+        if (sightLayers.value == 0 || !RigMath.IsUsable(target) || pivot is not { Exists: true } || mainCamera is not { Exists: true }) return;
+        if (World.GetSystem<PhysicsSystem>() is not { } physics) return;
+        var camera = mainCamera.SceneObject;
+        if (SeesCommander(physics, camera.Position)) return;
+        // The places tried lie on the line to where the shoulder wants the camera, not to where it
+        // is, so that a lift taken one frame is not lifted again the next.
+        var from = pivot.Position;
+        var wanted = pivot.TransformPoint(ShoulderOffset);
+        int steps = Math.Max(2, sight.steps);
+        float[] lifts = [0f, sight.maxLift];
+        int nearest = Math.Clamp((int)MathF.Ceiling(steps * sight.nearestShare), 1, steps);
+        for (int i = steps; i >= nearest; i--)
+        {
+            var along = Vector3.Lerp(from, wanted, i / (float)steps);
+            foreach (float lift in lifts)
+            {
+                var spot = along + Vector3.UnitY * lift;
+                if (!SeesCommander(physics, spot)) continue;
+                camera.Position = spot;
+                return;
+            }
+        }
+    }
+
+    /// <summary>
+    /// True when nothing on the sight layers stands between <paramref name="spot"/> and each body
+    /// point, with room for the camera. The rays start at the body, which stands in the open, so a
+    /// spot inside a crate counts as hidden too.
+    /// </summary>
+    private bool SeesCommander(PhysicsSystem physics, Vector3 spot)
+    {
+        var feet = target!.Position;
+        foreach (float height in sight.bodyHeights)
+        {
+            var body = feet + Vector3.UnitY * height;
+            var toSpot = spot - body;
+            float distance = toSpot.Length();
+            if (!float.IsFinite(distance) || distance < 1e-4f) continue;
+            float reach = distance + sight.cameraRadius;
+            if (physics.Raycast(body, toSpot / distance, out var hit, reach, sightLayers) && hit.distance > sight.minClearance) return false;
+        }
+        return true;
     }
 
     /// <summary>Pulls the camera in front of a wall between the pivot and the camera, or back to its shoulder when there is none.</summary>

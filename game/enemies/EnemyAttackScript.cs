@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Zorvane.Game.Fight;
 using Zorvane.Game.Flow;
 using Zorvane.Game.Health;
 using Zorvane.Platform.Audio;
@@ -102,15 +103,17 @@ public sealed class EnemyAttackScript : Component
             return;
         }
 
-        hitSound();
         if (!is_AttackWithGun)
         {
-            if (healthTarget is { Exists: true } health && targetT is { } target) health.takeDamage(damageAmount, target.Position);
+            hitSound();
+            if (healthTarget is { Exists: true } health && targetT is { } target) health.takeDamage(damageAmount, target.Position, new DamageSource(SceneObject, ByPlayer: false));
             return;
         }
 
-        // A gunner only fires when it stands; a strike that comes while it walks is lost.
-        if (AgentSpeed() != 0f || shootingScript is null) return;
+        // A gunner only fires when it stands and its gun is ready; a strike that comes while it
+        // walks or reloads is lost, and silent: its sound is the shot.
+        if (AgentSpeed() != 0f || shootingScript is not { ReadyToFire: true }) return;
+        hitSound();
         StartSequence(shootingScript.shootingAttack(targetT, healthTarget));
     }
 
@@ -142,7 +145,7 @@ public sealed class EnemyAttackScript : Component
         if (targetT is { Exists: true } target && Vector3.Distance(Position, target.Position) < LeaderReach &&
             healthTarget is { Exists: true } health)
         {
-            health.takeDamage(damageAmount, target.Position);
+            health.takeDamage(damageAmount, target.Position, new DamageSource(SceneObject, ByPlayer: false));
         }
         yield return Wait.Seconds(1f);
         if (leaderMonsterSpecific is { Exists: true } leader) leader.leaderMonsterCreateEnemy();

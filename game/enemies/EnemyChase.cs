@@ -11,20 +11,33 @@ internal static class EnemyChase
     /// <summary>
     /// One frame of the chase. With its agent on, the enemy walks toward the target at a fresh random
     /// speed; without it, it turns toward the target instead. Within reach it always turns toward it.
-    /// Returns the speed to animate with: 0 while it stands.
+    /// A melee enemy given the <paramref name="surround"/> planner walks to its own place round the
+    /// target once close, rather than to the target, stopping <paramref name="chaseStop"/> short of it
+    /// while far. Returns the speed to animate with: 0 while it stands.
     /// </summary>
     public static float Step(
         Component enemy,
         SceneObject? target,
         NavMeshAgent? agent,
         float meshAgentSpeedMax,
-        EnemyAttackScript? attack)
+        EnemyAttackScript? attack,
+        SurroundPlanner? surround = null,
+        float chaseStop = 0f)
     {
         if (target is not { Exists: true } chased) return 0f;
         float forward = 0f;
         if (agent is { enabled: true })
         {
-            agent.SetDestination(chased.Position);
+            if (surround is not null)
+            {
+                var (place, stop) = surround.PlaceFor(enemy.SceneObject, chased, chaseStop, agent.radius, attack?.attackRange ?? chaseStop + agent.radius);
+                agent.stoppingDistance = stop;
+                agent.SetDestination(place);
+            }
+            else
+            {
+                agent.SetDestination(chased.Position);
+            }
             agent.speed = enemy.World.Random.Range(0.5f, meshAgentSpeedMax);
             forward = agent.velocity.Length();
         }

@@ -34,6 +34,10 @@ public sealed class EnemyMovementScript : Component
     private bool getUped;
     public EnemyShootingScript? enemyShooting;
     private LeaderMonsterSpecificScript? leader;
+    private SurroundPlanner? surround;
+
+    /// <summary>The agent's stopping distance as the enemy was made; places round the target change the agent's own.</summary>
+    private float chaseStop;
 
     protected override void Start()
     {
@@ -43,6 +47,9 @@ public sealed class EnemyMovementScript : Component
         enemyAttackScript = GetComponent<EnemyAttackScript>();
         enemyShooting = GetComponent<EnemyShootingScript>();
         leader = GetComponent<LeaderMonsterSpecificScript>();
+        // Gunners keep their distance and the leader keeps its own ways; the others surround.
+        if (leader is null && enemyAttackScript is { is_AttackWithGun: false }) surround = World.GetSystem<SurroundPlanner>();
+        chaseStop = navMeshAgent?.stoppingDistance ?? 0f;
 
         // The leader's target is given elsewhere; its detection only wakes with the border.
         if (leader is null && aggroDetection is not null)
@@ -63,7 +70,7 @@ public sealed class EnemyMovementScript : Component
     protected override void LateUpdate()
     {
         if (!getUped) return;
-        AnimateCharacter(EnemyChase.Step(this, target, navMeshAgent, meshAgentSpeedMax, enemyAttackScript), 0f);
+        AnimateCharacter(EnemyChase.Step(this, target, navMeshAgent, meshAgentSpeedMax, enemyAttackScript, surround, chaseStop), 0f);
     }
 
     public void AnimateCharacter(float forward, float strafe)

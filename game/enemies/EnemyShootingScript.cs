@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Zorvane.Game.Fight;
 using Zorvane.Game.Health;
 using Zorvane.Game.Weapons;
 using Zorvane.Platform.Animation;
@@ -24,6 +25,9 @@ public sealed class EnemyShootingScript : Component
     /// <summary>Copied from the attack when it starts.</summary>
     public int damageAmount;
 
+    /// <summary>Height of a character's chest above its feet: where an enemy's announced shot leaves and lands.</summary>
+    private const float ShotHeight = 1.2f;
+
     private ProjectileShooting? projectileGun;
     public float reloadAnimTime;
 
@@ -41,8 +45,15 @@ public sealed class EnemyShootingScript : Component
 
     private SceneObject? targetT;
     private int shootedAmmoNum;
+
+    /// <summary>A reload is under way; the gun fires nothing until it ends.</summary>
     private bool shooting;
+
     private EnemyMovementScript? enemyMovementScript;
+    private EnemyFlyingMovementScript? enemyFlyingMovementScript;
+
+    /// <summary>Game time of the last shot; the next may follow <see cref="shootRate"/> later.</summary>
+    private double lastShotAt = double.NegativeInfinity;
 
     private const string ReloadingBool = "isReloading";
 
@@ -51,28 +62,56 @@ public sealed class EnemyShootingScript : Component
         projectileGun = GetComponent<ProjectileShooting>();
         if (projectileGun is { enabled: false }) projectileGun.enabled = true;
         enemyMovementScript = GetComponent<EnemyMovementScript>();
+        enemyFlyingMovementScript = GetComponent<EnemyFlyingMovementScript>();
     }
 
-    /// <summary>One shot at <paramref name="targetT"/>, for the caller to host; nothing is fired while a shot or reload is under way.</summary>
+    /// <summary>
+    /// Whether a shot asked for now would fire: no reload under way, a round in the magazine and the
+    /// shot interval over. The interval is the attack's own strike interval, so it ends on the very
+    /// frame the next strike comes due; it is measured on the game clock and counts as over within
+    /// half a frame, or the strike timer and the clock, which round differently, would lose every
+    /// other strike between them.
+    /// </summary>
+    public bool ReadyToFire
+    {
+        get
+        {
+            if (shooting || shootedAmmoNum >= ammoShootNumber) return false;
+            var time = World.Time;
+            return time.Elapsed + time.DeltaTime * 0.5 >= lastShotAt + shootRate;
+        }
+    }
+
+    /// <summary>One shot at <paramref name="targetT"/>, for the caller to host; nothing is fired unless <see cref="ReadyToFire"/>.</summary>
     public IEnumerator shootingAttack(SceneObject? targetT, HealthScript? healthTarget)
     {
         this.targetT = targetT;
-        if (shooting || shootedAmmoNum >= ammoShootNumber) yield break;
-        shooting = true;
+        if (!ReadyToFire) yield break;
         shootedAmmoNum++;
+        lastShotAt = World.Time.Elapsed;
         Fire();
+        AnnounceShot();
         // The hit lands at once; the projectile is only what the player sees.
         if (this.targetT is { Exists: true } target && healthTarget is { Exists: true })
         {
-            healthTarget.takeDamage(damageAmount, target.Position);
+            healthTarget.takeDamage(damageAmount, target.Position, new DamageSource(SceneObject, ByPlayer: false));
         }
         if (shootedAmmoNum == ammoShootNumber)
         {
+            shooting = true;
             StartSequence(reload());
-            yield break;
         }
-        yield return Wait.Seconds(shootRate);
-        shooting = false;
+    }
+
+    /// <summary>The shot aims at the target's chest, where the hit lands.</summary>
+    private void AnnounceShot()
+    {
+        if (FightEvents.Of(World) is not { } events) return;
+        var muzzle = projectileGun?.FirePoint is { Exists: true } point ? point.Position
+            : bulletSpawn is { Exists: true } spawn ? spawn.Position : Position + Vector3.UnitY * ShotHeight;
+        var target = targetT is { Exists: true } t ? t : null;
+        var to = target is not null ? target.Position + Vector3.UnitY * ShotHeight : muzzle + SceneObject.Forward * 20f;
+        events.Raise(new ShotFired(SceneObject, muzzle, to, target, Laser: false, Weapon: null, ByPlayer: false));
     }
 
     private void Fire()
@@ -90,7 +129,9 @@ public sealed class EnemyShootingScript : Component
 
     private IEnumerator reload()
     {
+        // The reload ends the attack pose, the walker's and the rider's alike.
         if (enemyMovementScript is not null) enemyMovementScript.attack = false;
+        if (enemyFlyingMovementScript is not null) enemyFlyingMovementScript.attack = false;
         var animator = GetComponentInChildren<Animator>();
         animator?.SetBool(ReloadingBool, true);
         yield return Wait.Seconds(reloadAnimTime);

@@ -93,6 +93,12 @@ public sealed class EnemySpawingEndlessScript : Component
             var point = PointNearPlayer();
             var rotation = Rotation;
             yield return Wait.Seconds(World.Random.Range(0.1f, 1f));
+            // Another spawner may have filled the level during the wait.
+            if (SpawnerSupport.LiveEnemies(World) >= maxNumberOfEnemyAtTheTime)
+            {
+                yield return waitingSecond;
+                continue;
+            }
 
             var enemy = World.Instantiate(template!, point, rotation);
             SpawnerSupport.SetDetection(enemy, !waitForPlayers);

@@ -107,6 +107,12 @@ public sealed class EnemySpawingScript : Component
             var point = Position + new Vector3(World.Random.Range(-0.01f, 0.01f), 0f, World.Random.Range(-0.01f, 0.01f));
             var rotation = Rotation;
             yield return Wait.Seconds(World.Random.Range(0.1f, 1f));
+            // Another spawner may have filled the level during the wait.
+            if (SpawnerSupport.LiveEnemies(World) >= maxNumberOfEnemyAtTheTime)
+            {
+                yield return waitingSecond;
+                continue;
+            }
 
             var enemy = World.Instantiate(template, point, rotation);
             SpawnerSupport.SetDetection(enemy, !waitForPlayers);

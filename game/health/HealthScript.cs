@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Zorvane.Game.Allies;
 using Zorvane.Game.Enemies;
+using Zorvane.Game.Fight;
 using Zorvane.Game.Flow;
 using Zorvane.Game.LevelObjects;
 using Zorvane.Game.Player;
@@ -65,26 +66,34 @@ public sealed class HealthScript : Component
         sc = World.FindWithTag("SoundController")?.GetComponent<SoundController>();
 
     /// <summary>The one way harm reaches an object. <paramref name="hitPoint"/> is where the hit landed.</summary>
-    public void takeDamage(int damageAmount, Vector3 hitPoint)
+    public void takeDamage(int damageAmount, Vector3 hitPoint) => takeDamage(damageAmount, hitPoint, DamageSource.Unknown);
+
+    /// <summary>
+    /// Harm with what is known of its source, so that the hit, a kill and the commander's hurt are
+    /// announced with it. Hits on an object already dying count for nothing and are not announced.
+    /// </summary>
+    public void takeDamage(int damageAmount, Vector3 hitPoint, DamageSource source)
     {
         if (isDying) return;
+        Subtract(damageAmount);
+        Announce(damageAmount, hitPoint, source);
         switch (objectHealthType)
         {
             case ObjectHealthType.SCIFIGenerators or ObjectHealthType.BigGenerators or ObjectHealthType.SphereGenerator:
-                Subtract(damageAmount);
                 if (healthCurrent > 0) return;
                 isDying = true;
+                AnnounceKill(source);
                 GameControllerScript.currentIntactRemainGenerators--;
                 generatorEffects(objectHealthType);
                 break;
             case ObjectHealthType.Barrel:
-                Subtract(damageAmount);
                 if (healthCurrent > 0) return;
                 isDying = true;
+                AnnounceKill(source);
                 ReleaseChain();
+                Explode(ExplosionKind.Barrel, 0f);
                 break;
             default:
-                Subtract(damageAmount);
                 if (GetComponent<EnemyAttackScript>() is { } attack && GetComponent<LeaderMonsterSpecificScript>() is null)
                 {
                     attack.enabled = false;
@@ -97,19 +106,43 @@ public sealed class HealthScript : Component
                 else
                 {
                     if (itsNpcWithCamera) backControlToPlayer();
-                    StartSequence(Die());
+                    StartSequence(Die(source));
                 }
                 break;
         }
     }
 
-    /// <summary>
-    /// The death that fits the object's tag, as a timed sequence for the caller to host. It has no
-    /// guard of its own: started twice, it runs twice.
-    /// </summary>
-    public IEnumerator Die()
+    private void Announce(int damageAmount, Vector3 hitPoint, DamageSource source)
     {
+        if (FightEvents.Of(World) is not { } events) return;
+        // Not dying yet, so a hit that leaves no health is the one that kills.
+        bool killed = healthCurrent <= 0;
+        events.Raise(new HitLanded(SceneObject, hitPoint, source.Normal, damageAmount, killed, source.ByPlayer, source.Dealer));
+        if (CompareTag("Player"))
+        {
+            events.Raise(new PlayerHurt(damageAmount, source.Origin(hitPoint), source.Dealer, healthCurrent, healthStarting));
+        }
+    }
+
+    private void AnnounceKill(DamageSource source) =>
+        FightEvents.Of(World)?.Raise(new Kill(SceneObject, Position, source.ByPlayer, source.Dealer));
+
+    private void Explode(ExplosionKind kind, float radius) =>
+        FightEvents.Of(World)?.Raise(new Explosion(Position, radius, kind));
+
+    /// <summary>
+    /// The death that fits the object's tag, as a timed sequence for the caller to host. A death
+    /// happens once: started again on an object already dying (a grenade bursting just after the
+    /// shot that killed it), it does nothing, so a kill is never counted twice.
+    /// </summary>
+    public IEnumerator Die() => Die(DamageSource.Unknown);
+
+    /// <summary>The death, announced with who caused it.</summary>
+    public IEnumerator Die(DamageSource source)
+    {
+        if (isDying) yield break;
         isDying = true;
+        AnnounceKill(source);
         if (CompareTag("Player"))
         {
             playerDead();
@@ -161,6 +194,8 @@ public sealed class HealthScript : Component
         }
         StartSequence(soundHitEffecct());
         if (GetComponent<ThirdPersonInputScript>() is { } input) input.isDead = true;
+        // The input stops reading the fire button now, so nothing else would let go of a held trigger.
+        GetComponent<WeaponHandler>()?.LetGoOfTriggers();
         if (GetComponent<CharacterMovementScript>() is { } movement) movement.enabled = false;
         if (GetComponent<GameOverScript>() is { } gameOver) gameOver.enabled = true;
     }
@@ -297,6 +332,9 @@ public sealed class HealthScript : Component
         Disable(GetComponent<NPCAggroDetectionScript>());
         Disable(GetComponent<NPCHeroAggroDetectionScript>());
         Disable(GetComponent<NPCHeroAttackScript>());
+        // The sphere-trigger detections and the people's attack stop too: a fallen ally fights no more.
+        Disable(GetComponent<SphereTriggerAllyDetection>());
+        Disable(GetComponent<NPCAttackScript>());
         try
         {
             if (SceneObject.ChildCount > 1) SceneObject.GetChild(1).SetActive(false);
@@ -314,6 +352,7 @@ public sealed class HealthScript : Component
         if (explosionParticle is not null)
         {
             var at = Position;
+            FightEvents.Of(World)?.Raise(new Explosion(new Vector3(at.X + 0.3f, 0.6f, at.Z - 0.3f), 0f, ExplosionKind.Conversion));
             var explosion = World.Instantiate(explosionParticle, new Vector3(at.X + 0.3f, 0.6f, at.Z - 0.3f), rotationAtDeath);
             World.Remove(explosion, 3f);
         }
@@ -334,6 +373,7 @@ public sealed class HealthScript : Component
         if (explosionParticle is null) yield break;
         yield return Wait.Seconds(6f);
 
+        Explode(ExplosionKind.Spaceship, 0f);
         var explosion = World.Instantiate(explosionParticle, Position + new Vector3(0.8f, -1f, 0.3f), Quaternion.Identity, SceneObject);
         yield return Wait.Seconds(1.5f);
 
@@ -351,10 +391,12 @@ public sealed class HealthScript : Component
         switch (kind)
         {
             case ObjectHealthType.SphereGenerator:
+                Explode(ExplosionKind.SphereGenerator, 0f);
                 if (explosionParticle is not null) World.Remove(CopyExplosion(explosionParticle), 1.3f);
                 World.Remove(first);
                 break;
             case ObjectHealthType.BigGenerators:
+                Explode(ExplosionKind.BigGenerator, 0f);
                 if (explosionParticle is not null)
                 {
                     var explosion = CopyExplosion(explosionParticle);
@@ -367,6 +409,7 @@ public sealed class HealthScript : Component
                 }
                 break;
             case ObjectHealthType.SCIFIGenerators:
+                Explode(ExplosionKind.Generator, 0f);
                 if (explosionParticle is not null)
                 {
                     World.Instantiate(explosionParticle, Position, Quaternion.Identity, SceneObject);

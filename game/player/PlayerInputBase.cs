@@ -154,12 +154,21 @@ public abstract class PlayerInputBase : Component
         else shootingDynamit = true;
     }
 
+    /// <summary>
+    /// The end of a throw gives back the weapon the throw put away. A throw that started with empty
+    /// hands (during a special attack, say) has nothing to give back and leaves the hand as it is
+    /// then: the special attack may have handed its weapon back meanwhile.
+    /// </summary>
     private IEnumerator takeWeaponBack(Weapon? weapon, float delay)
     {
         yield return Wait.Seconds(delay);
         if (weaponHandler is not { } handler) yield break;
-        if (weapon is null) World.Log.Info("No weapon to take back after the throw.");
-        else handler.switchWeapons(weapon.weaponType);
+        if (weapon is null)
+        {
+            World.Log.Info("No weapon to take back after the throw.");
+            yield break;
+        }
+        handler.switchWeapons(weapon.weaponType);
         handler.currentweapon = weapon;
     }
 
@@ -169,8 +178,9 @@ public abstract class PlayerInputBase : Component
         if (other.requirInputForTurn && (myFloatingJoyStick?.Direction ?? Vector2.Zero) == Vector2.Zero) return;
         var camera = mainCam.SceneObject;
         var body = SceneObject;
-        var lookPoint = camera.Position + camera.Forward * other.lookDistance;
-        var toward = lookPoint - body.Position;
+        // The body turns to the camera's heading. Aiming it at a point ahead of the camera would turn
+        // it off to the side: the camera sits over a shoulder, beside the line the body looks along.
+        var toward = new Vector3(camera.Forward.X, 0f, camera.Forward.Z);
         if (toward.LengthSquared() < 1e-8f) return;
         var look = Platform.Mathematics.MathX.LookRotation(toward);
         var yaw = Quaternion.Normalize(new Quaternion(0f, look.Y, 0f, look.W));
@@ -210,6 +220,8 @@ public abstract class PlayerInputBase : Component
     {
         public int aimDetectionLayers;
         public bool requirInputForTurn = true;
+
+        /// <summary>Carried for configuration: the body turns to the camera's heading whatever the distance.</summary>
         public float lookDistance = 10f;
         public float lookSpeed = 5f;
     }

@@ -1,12 +1,28 @@
+using System.Globalization;
+using Zorvane.Game.Flow;
 using Zorvane.Platform.Scene;
 
 namespace Zorvane.Game.Scenes;
 
-/// <summary>The build's scene list. Levels sit at 50 + their number; each is a scene file in content/levels.</summary>
+/// <summary>
+/// The build's scene list. The named screens sit at the loader's indexes (main menu 0 … shop 4,
+/// score 36), the levels at 50 + their number, each a scene file in content/levels; a level
+/// without a file yet is a screen that says so. Index 5 follows the last level, and 5 to 35 replay
+/// the level won last (the loader goes to levels won + 4).
+/// </summary>
 public static class GameScenes
 {
-    public const int LevelOffset = 50;
+    public const int MainMenu = 0;
+    public const int SendMail = 1;
+    public const int PrivacyPolicy = 2;
+    public const int Profile = 3;
+    public const int Shop = 4;
+    public const int CampaignEnd = LevelLoaderScript.AfterLastLevelScene;
+    public const int Score = 36;
+    public const int LevelOffset = LevelLoaderScript.LevelOffset;
     public const int Level00 = LevelOffset;
+    public const int Level01 = LevelOffset + 1;
+    public const int LevelCount = LevelLoaderScript.LastLevelNumber + 1;
 
     /// <summary>A free slot below the levels: the training ground, where every damage path can be tried.</summary>
     public const int TrainingGround = 40;
@@ -14,29 +30,43 @@ public static class GameScenes
     /// <summary>The enemy arena, outside the numbered levels.</summary>
     public const int Arena = 90;
 
+    /// <summary>The rescue ground: chains, a barrel, capsules, heroes of each weapon, both robots and a leader.</summary>
+    public const int RescueGround = 91;
+
+    /// <summary>The doors ground: an automatic door, a plain one, a code door and the hacker's door.</summary>
+    public const int DoorsGround = 92;
+
+    public static string LevelFile(string contentFolder, int level) =>
+        Path.Combine(contentFolder, "levels", $"level{level.ToString("00", CultureInfo.InvariantCulture)}.json");
+
     public static SceneList Create(TemplateLibrary templates, string contentFolder)
     {
         var builder = new SceneFileBuilder(templates);
-        var list = new SceneList();
-        list.Add(Level00, "Level00", FromFile(builder, Path.Combine(contentFolder, "levels", "level00.json")));
-        list.Add(TrainingGround, "TrainingGround", FromFile(builder, Path.Combine(contentFolder, "levels", "training.json")));
-
-        list.Add(Arena, "Arena", FromFile(builder, Path.Combine(contentFolder, "levels", "arena.json")));
+        var list = new SceneList()
+            .Add(MainMenu, "MainMenuScene", MenuScreens.MainMenu)
+            .Add(SendMail, "SendMailScene", MenuScreens.Contact)
+            .Add(PrivacyPolicy, "ShowPrivacyPolicyScene", MenuScreens.Privacy)
+            .Add(Profile, "ProfileScene", MenuScreens.Profile)
+            .Add(Shop, "ShopScene", MenuScreens.Shop)
+            .Add(CampaignEnd, "CampaignEnd", MenuScreens.CampaignEnd)
+            .Add(Score, "ScoreScene", MenuScreens.Score);
+        // Levels won + 4 replays the level won last: index 6 replays level 1 … index 35 level 30.
+        for (int index = CampaignEnd + 1; index < Score; index++)
+        {
+            int level = index - CampaignEnd;
+            list.Add(index, $"ReplayLevel{level.ToString("00", CultureInfo.InvariantCulture)}", MenuScreens.ReplayGate(level));
+        }
+        for (int level = 0; level < LevelCount; level++)
+        {
+            string name = $"Level{level.ToString("00", CultureInfo.InvariantCulture)}";
+            string path = LevelFile(contentFolder, level);
+            if (File.Exists(path)) list.Add(LevelOffset + level, name, _ => builder.Prepare(path));
+            else list.Add(LevelOffset + level, name, MenuScreens.NotYetBuilt(level));
+        }
+        list.Add(TrainingGround, "TrainingGround", _ => builder.Prepare(Path.Combine(contentFolder, "levels", "training.json")));
+        list.Add(Arena, "Arena", _ => builder.Prepare(Path.Combine(contentFolder, "levels", "arena.json")));
+        list.Add(RescueGround, "RescueGround", _ => builder.Prepare(Path.Combine(contentFolder, "levels", "rescue.json")));
+        list.Add(DoorsGround, "DoorsGround", _ => builder.Prepare(Path.Combine(contentFolder, "levels", "doors.json")));
         return list;
     }
-
-    private static Action<World> FromFile(SceneFileBuilder builder, string path) => world =>
-    {
-        SceneFile scene;
-        try
-        {
-            scene = SceneFileBuilder.Read(path);
-        }
-        catch (Exception e) when (e is IOException or System.Text.Json.JsonException or InvalidDataException or UnauthorizedAccessException)
-        {
-            world.Log.Error($"The scene file {path} cannot be read: {e.Message}");
-            return;
-        }
-        builder.Build(world, scene);
-    };
 }

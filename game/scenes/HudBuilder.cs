@@ -35,7 +35,9 @@ public static class HudBuilder
         Throws(canvasObject, ui);
         WeaponButtons(canvasObject, ui);
         ActionButtons(canvasObject, ui);
+        DoorPanels.Build(canvasObject);
         PauseControls(canvasObject, ui, controllerObject);
+        HudDesktopLayout.Add(canvasObject);
         return ui;
     }
 
@@ -83,6 +85,11 @@ public static class HudBuilder
         var coin = Widget(canvas, "Coin", TopLeft, new Vector2(40f, -88f), new Vector2(30f, 30f));
         coin.Add(new Image { color = new Color32(255, 206, 64, 255), sprite = "icon/coin", raycastTarget = false });
         ui.moneyText = Label(canvas, "MoneyText", TopLeft, new Vector2(120f, -88f), new Vector2(120f, 34f), "0", 26, TextAnchor.MiddleLeft);
+
+        var notice = Widget(canvas, "SaveNotice", TopLeft, new Vector2(390f, -132f), new Vector2(740f, 40f));
+        notice.Add(new Image { color = Backing, sprite = "panel", raycastTarget = false });
+        ui.saveNoticeText = Label(notice, "Text", Centre, Vector2.Zero, new Vector2(720f, 36f), "", 20, TextAnchor.MiddleLeft);
+        notice.SetActive(false);
     }
 
     private static void Throws(SceneObject canvas, PlayerUiScript ui)
@@ -119,7 +126,7 @@ public static class HudBuilder
         {
             string kind = $"SciFi_0{k + 1}";
             var o = Widget(canvas, $"Weapon{k + 1:00}Button", Bottom, new Vector2((k - 3.5f) * 78f, 44f), new Vector2(70f, 52f));
-            fields[k].Button(o.Add(new Image { color = WeaponNotCarried, sprite = "panel" }));
+            fields[k].Button(o.Add(new Image { color = WeaponNotCarried, sprite = "slot" }));
             o.Add(new OnScreenButton { buttonName = $"W{kind}" });
             var icon = Widget(o, "Icon", Centre, Vector2.Zero, new Vector2(58f, 34f));
             fields[k].Icon(icon.Add(new Image { color = WeaponNotCarried, sprite = $"weapon/{kind}", raycastTarget = false }));
@@ -182,19 +189,31 @@ public static class HudBuilder
         panel.GetComponent<RectTransform>()!.Stretch();
         ui.pausePanel = panel.Add(new Image { color = new Color32(4, 8, 14, 200), sprite = null });
         Label(panel, "Title", Centre, new Vector2(0f, 150f), new Vector2(600f, 80f), "PAUSED", 56, TextAnchor.MiddleCenter).bold = true;
-        ui.resumeBtn = MenuButton(panel, "ResumeButton", "Resume", new Vector2(0f, 40f), controller.ResumeGame);
-        ui.restartBtn = MenuButton(panel, "RestartButton", "Restart", new Vector2(0f, -50f), () => Restart(controller));
-        ui.quitBtn = MenuButton(panel, "QuitButton", "Quit", new Vector2(0f, -140f), controller.QuitGame);
+        ui.resumeBtn = MenuButton(panel, "ResumeButton", "Resume", new Vector2(0f, 60f), controller.ResumeGame);
+        ui.restartBtn = MenuButton(panel, "RestartButton", "Restart", new Vector2(0f, -20f), () => Restart(controller));
+        MenuButton(panel, "MainMenuButton", "Main menu", new Vector2(0f, -100f), () => BackToMainMenu(controller));
+        ui.quitBtn = MenuButton(panel, "QuitButton", "Quit", new Vector2(0f, -180f), controller.QuitGame);
         panel.SetActive(false);
     }
 
-    /// <summary>Plays the level again from its start, resetting the level state as every scene load does.</summary>
+    /// <summary>Plays the level again from its start, through the level's loader like every other load.</summary>
     private static void Restart(GameControllerScript controller)
     {
-        var world = controller.World;
-        GameControllerScript.resetLevelStateForSceneLoad();
-        world.Time.TimeScale = 1f;
-        world.Scenes.LoadScene(world.Scenes.ActiveSceneIndex);
+        if (Loader(controller) is { } loader) loader.loadLevelWithLoadingBar(controller.World.Scenes.ActiveSceneIndex);
+    }
+
+    private static void BackToMainMenu(GameControllerScript controller)
+    {
+        if (Loader(controller) is not { } loader) return;
+        controller.PausePanelBackMainMenu();
+        loader.loadLevelWithLoadingBar(loader.scenes.MainMenuScene);
+    }
+
+    private static LevelLoaderScript? Loader(GameControllerScript controller)
+    {
+        var loader = controller.GetComponentInChildren<LevelLoaderScript>(includeInactive: true);
+        if (loader is null) controller.World.Log.Error($"{controller}: the level has no loader; the pause panel cannot leave it.");
+        return loader;
     }
 
     private static Button MenuButton(SceneObject panel, string name, string caption, Vector2 position, Action? onClick)

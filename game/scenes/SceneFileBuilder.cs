@@ -3,53 +3,83 @@ using System.Numerics;
 using System.Reflection;
 using System.Text.Json;
 using Zorvane.Game.Flow;
+using Zorvane.Platform.Content;
 using Zorvane.Platform.Mathematics;
 using Zorvane.Platform.Scene;
 
 namespace Zorvane.Game.Scenes;
 
 /// <summary>
-/// Builds a scene from a <see cref="SceneFile"/>: places each template, then writes the designer
-/// values onto the components' public fields. A value naming an object ("@Player") or a template
-/// ("#RoboMedical") is resolved once every object is placed, before anything wakes. A value that
-/// cannot be applied is logged with its place in the file and skipped, so one typo costs one value.
+/// Reads and builds a scene from its <see cref="SceneFile"/>: places each template, then writes the
+/// designer values onto the components' public fields. A value naming an object ("@Player") or a
+/// template ("#RoboMedical") is resolved once every object is placed, before anything wakes. Reading
+/// follows the designer files' one policy (<see cref="DesignerFile"/>): a file that is not a JSON
+/// object with a list of objects is refused and nothing is built; an object that is not an object,
+/// names no template or is placed outside the <see cref="LevelBounds"/> is left out; a value that
+/// cannot be applied is skipped. Each leaves an error line naming the file and the object.
 /// </summary>
 public sealed class SceneFileBuilder(TemplateLibrary templates)
 {
+    private const string What = "scene file";
+    private const string WhenRefused = "the level is not built";
+
+    private static readonly HashSet<string> ObjectFields = new(StringComparer.OrdinalIgnoreCase) { "template", "name", "position", "rotation", "scale", "active", "values" };
+
     public static SceneFile Read(string path)
     {
-        using var stream = File.OpenRead(path);
-        return JsonSerializer.Deserialize<SceneFile>(stream, SceneFile.JsonOptions)
-            ?? throw new InvalidDataException($"{path} holds no scene.");
+        using var file = DesignerFile.Open(path, What, WhenRefused);
+        return FromFile(file);
+    }
+
+    public static SceneFile Parse(string json, string source)
+    {
+        using var file = DesignerFile.Parse(json, source, What, WhenRefused);
+        return FromFile(file);
     }
 
     public void Build(World world, SceneFile scene)
     {
+        if (!Report(world, scene)) return;
         var placed = new List<(SceneObject Object, SceneFile.PlacedObject Data)>();
         foreach (var entry in scene.objects)
         {
-            var template = templates.Find(entry.template);
-            if (template is null)
-            {
-                world.Log.Error($"Scene '{scene.name}': no template named '{entry.template}'; the object is left out.");
-                continue;
-            }
-            var o = template.Build();
-            if (entry.objectName is { } objectName) o.Name = objectName;
-            try
-            {
-                o.LocalPosition = ToVector(entry.position) ?? Vector3.Zero;
-                o.LocalRotation = MathX.Euler(ToVector(entry.rotation) ?? Vector3.Zero);
-                if (ToVector(entry.scale) is { } scale) o.LocalScale = scale;
-            }
-            catch (FormatException e)
-            {
-                world.Log.Error($"Scene '{scene.name}', object '{o.Name}': {e.Message}; it keeps the template's pose.");
-            }
-            if (!entry.active) o.SetActive(false);
-            placed.Add((o, entry));
+            if (BuildObject(world, scene, entry) is { } o) placed.Add((o, entry));
         }
+        ApplyValues(world, scene, placed);
+        foreach (var (o, _) in placed) world.Add(o);
+    }
 
+    /// <summary>Prepares the scene file at <paramref name="path"/> a few objects per frame of a background load.</summary>
+    public ScenePreparation Prepare(string path) => new SceneFilePreparation(this, path);
+
+    /// <summary>Logs what reading left out; false when the file is refused and nothing is to be built.</summary>
+    internal static bool Report(World world, SceneFile scene)
+    {
+        foreach (string line in scene.Problems) world.Log.Error(line);
+        return !scene.Refused;
+    }
+
+    /// <summary>Builds one placed object, detached, in its pose; null when its template does not exist.</summary>
+    internal SceneObject? BuildObject(World world, SceneFile scene, SceneFile.PlacedObject entry)
+    {
+        var template = templates.Find(entry.template);
+        if (template is null)
+        {
+            world.Log.Error($"{scene.Source}: {entry.Where}: there is no template named '{entry.template}'; the object is left out.");
+            return null;
+        }
+        var o = template.Build();
+        if (entry.objectName is { } objectName) o.Name = objectName;
+        o.LocalPosition = entry.position ?? Vector3.Zero;
+        o.LocalRotation = MathX.Euler(entry.rotation ?? Vector3.Zero);
+        if (entry.scale is { } scale) o.LocalScale = scale;
+        if (!entry.active) o.SetActive(false);
+        return o;
+    }
+
+    /// <summary>Writes the designer values once every object exists, so that references between them resolve.</summary>
+    internal void ApplyValues(World world, SceneFile scene, List<(SceneObject Object, SceneFile.PlacedObject Data)> placed)
+    {
         var names = new Dictionary<string, SceneObject>(StringComparer.Ordinal);
         foreach (var (o, _) in placed)
         {
@@ -63,13 +93,122 @@ public sealed class SceneFileBuilder(TemplateLibrary templates)
                 var component = FindComponent(o, target);
                 if (component is null)
                 {
-                    world.Log.Error($"Scene '{scene.name}', object '{o.Name}': no component '{target}'.");
+                    world.Log.Error($"{scene.Source}: {entry.Where}: no component '{target}'.");
                     continue;
                 }
-                foreach (var (field, value) in fields) Apply(world, scene, o, component, field, value, names);
+                foreach (var (field, value) in fields) Apply(world, scene, entry, component, field, value, names);
             }
         }
-        foreach (var (o, _) in placed) world.Add(o);
+    }
+
+    private static SceneFile FromFile(DesignerFile file)
+    {
+        var scene = new SceneFile { Source = file.Source };
+        if (file.Root is { } root)
+        {
+            scene.index = file.Whole(root, "index", 0, 0, int.MaxValue, "the scene");
+            scene.name = file.Text(root, "name", Path.GetFileNameWithoutExtension(file.Source), "the scene");
+            if (DesignerFile.TryField(root, "objects", out var objects) && objects.ValueKind == JsonValueKind.Array)
+            {
+                int index = 0;
+                foreach (var entry in objects.EnumerateArray())
+                {
+                    if (ReadObject(file, entry, index++) is { } placed) scene.objects.Add(placed);
+                }
+            }
+            else
+            {
+                file.Problem($"there is no \"objects\" list; {WhenRefused}.");
+                scene.Refused = true;
+            }
+        }
+        else
+        {
+            scene.Refused = true;
+        }
+        scene.Problems.AddRange(file.Problems);
+        return scene;
+    }
+
+    /// <summary>One placed object, or null when it is left out (the reason is on the file's problem list).</summary>
+    private static SceneFile.PlacedObject? ReadObject(DesignerFile file, JsonElement entry, int index)
+    {
+        if (entry.ValueKind != JsonValueKind.Object)
+        {
+            file.Problem($"object {index} is {DesignerFile.Show(entry)}, not an object; it is left out.");
+            return null;
+        }
+        string where = $"object {index}";
+        if (!DesignerFile.TryField(entry, "template", out var templateValue) || !DesignerFile.TryText(templateValue, out string template) || template.Length == 0)
+        {
+            file.Problem($"{where} names no template ({DesignerFile.Show(templateValue)}); it is left out.");
+            return null;
+        }
+        var placed = new SceneFile.PlacedObject { template = template };
+        if (DesignerFile.TryField(entry, "name", out var nameValue))
+        {
+            if (DesignerFile.TryText(nameValue, out string name) && name.Length > 0) placed.objectName = name;
+            else file.Reject($"{where} ({template})", "name", nameValue, "is not a text", "it keeps its template's name");
+        }
+        where = placed.objectName is { } n ? $"object {index} ({template} '{n}')" : $"object {index} ({template})";
+        placed.Where = where;
+
+        foreach (var field in entry.EnumerateObject())
+        {
+            if (!ObjectFields.Contains(field.Name)) file.Problem($"{where} has a field \"{field.Name}\" that objects do not have; it is ignored.");
+        }
+        if (!Pose(file, entry, "position", -LevelBounds.MaxCoordinate, LevelBounds.MaxCoordinate, where, out var position)) return null;
+        if (!Pose(file, entry, "rotation", -LevelBounds.MaxAngle, LevelBounds.MaxAngle, where, out var rotation)) return null;
+        if (!Pose(file, entry, "scale", LevelBounds.MinScale, LevelBounds.MaxScale, where, out var scale)) return null;
+        (placed.position, placed.rotation, placed.scale) = (position, rotation, scale);
+
+        if (DesignerFile.TryField(entry, "active", out var active))
+        {
+            if (active.ValueKind is JsonValueKind.True or JsonValueKind.False) placed.active = active.GetBoolean();
+            else file.Reject(where, "active", active, "is not true or false", "the object is placed active");
+        }
+        if (DesignerFile.TryField(entry, "values", out var values)) placed.values = ReadValues(file, values, where);
+        return placed;
+    }
+
+    /// <summary>
+    /// A position, rotation or scale: three finite numbers from <paramref name="min"/> to
+    /// <paramref name="max"/>. False when it is unusable; the object is then left out rather than
+    /// put somewhere the designer did not mean.
+    /// </summary>
+    private static bool Pose(DesignerFile file, JsonElement entry, string field, float min, float max, string where, out Vector3? pose)
+    {
+        pose = null;
+        if (!DesignerFile.TryField(entry, field, out var value)) return true;
+        if (file.Numbers(value, 3, min, max, where, field, "the object is left out") is not { } v) return false;
+        pose = new Vector3(v[0], v[1], v[2]);
+        return true;
+    }
+
+    private static Dictionary<string, Dictionary<string, JsonElement>>? ReadValues(DesignerFile file, JsonElement values, string where)
+    {
+        if (values.ValueKind != JsonValueKind.Object)
+        {
+            file.Reject(where, "values", values, "is not an object of components", "the template's own values are kept");
+            return null;
+        }
+        var byComponent = new Dictionary<string, Dictionary<string, JsonElement>>(StringComparer.Ordinal);
+        foreach (var component in values.EnumerateObject())
+        {
+            if (DesignerFile.NameOf(component) is not { } target || component.Value.ValueKind != JsonValueKind.Object)
+            {
+                file.Problem($"{where} values {DesignerFile.Show(component.Value)} under \"{component.Name}\" are not a component's fields; they are skipped.");
+                continue;
+            }
+            var fields = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
+            foreach (var field in component.Value.EnumerateObject())
+            {
+                if (DesignerFile.NameOf(field) is { } name) fields[name] = field.Value.Clone();
+                else file.Problem($"{where} {target} has a field name with a broken character escape; that value is skipped.");
+            }
+            byComponent[target] = fields;
+        }
+        return byComponent;
     }
 
     private static Component? FindComponent(SceneObject root, string target)
@@ -94,12 +233,12 @@ public sealed class SceneFileBuilder(TemplateLibrary templates)
         return colon >= 0 ? null : holder.GetComponentsInChildren<Component>(includeInactive: true).FirstOrDefault(c => c.GetType().Name == typeName);
     }
 
-    private void Apply(World world, SceneFile scene, SceneObject o, Component component, string field, JsonElement value, Dictionary<string, SceneObject> names)
+    private void Apply(World world, SceneFile scene, SceneFile.PlacedObject entry, Component component, string field, JsonElement value, Dictionary<string, SceneObject> names)
     {
         var member = component.GetType().GetField(field, BindingFlags.Instance | BindingFlags.Public);
         if (member is null || member.IsInitOnly)
         {
-            world.Log.Error($"Scene '{scene.name}', object '{o.Name}': {component.GetType().Name} has no designer value '{field}'.");
+            world.Log.Error($"{scene.Source}: {entry.Where}: {component.GetType().Name} has no designer value '{field}'.");
             return;
         }
         try
@@ -108,7 +247,7 @@ public sealed class SceneFileBuilder(TemplateLibrary templates)
         }
         catch (Exception e) when (e is FormatException or InvalidOperationException or KeyNotFoundException or ArgumentException or OverflowException)
         {
-            world.Log.Error($"Scene '{scene.name}', object '{o.Name}': {component.GetType().Name}.{field} = {value.GetRawText()} cannot be used ({e.Message}).");
+            world.Log.Error($"{scene.Source}: {entry.Where}: {component.GetType().Name}.{field} = {DesignerFile.Show(value)} cannot be used ({e.Message}).");
         }
     }
 
@@ -117,16 +256,16 @@ public sealed class SceneFileBuilder(TemplateLibrary templates)
         var underlying = Nullable.GetUnderlyingType(type) ?? type;
         if (value.ValueKind == JsonValueKind.Null) return null;
         if (underlying == typeof(int)) return value.GetInt32();
-        if (underlying == typeof(float)) return value.GetSingle();
+        if (underlying == typeof(float)) return Number(value);
         if (underlying == typeof(bool)) return value.GetBoolean();
-        if (underlying == typeof(string)) return value.GetString();
+        if (underlying == typeof(string)) return Text(value);
         if (underlying.IsEnum)
         {
             return value.ValueKind == JsonValueKind.Number
                 ? Enum.ToObject(underlying, value.GetInt32())
-                : Enum.Parse(underlying, value.GetString() ?? "", ignoreCase: false);
+                : Enum.Parse(underlying, Text(value), ignoreCase: false);
         }
-        if (underlying == typeof(Vector3)) return ToVector(value.Deserialize<float[]>()) ?? throw new FormatException("three numbers expected");
+        if (underlying == typeof(Vector3)) return Vector(value);
         if (underlying == typeof(LevelControllerScript.AwardStruct)) return new LevelControllerScript.AwardStruct { itsAvailable = value.GetBoolean() };
         if (underlying == typeof(Template)) return templates.Get(Reference(value, '#'));
         if (underlying == typeof(SceneObject)) return Resolve(value, names);
@@ -162,15 +301,23 @@ public sealed class SceneFileBuilder(TemplateLibrary templates)
 
     private static string Reference(JsonElement value, char prefix)
     {
-        string text = value.GetString() ?? "";
+        string text = Text(value);
         if (text.Length < 2 || text[0] != prefix) throw new FormatException($"a reference is written \"{prefix}Name\"");
         return text[1..];
     }
 
-    private static Vector3? ToVector(float[]? v) => v switch
+    private static string Text(JsonElement value) =>
+        DesignerFile.TryText(value, out string text) ? text : throw new FormatException("a readable text expected");
+
+    private static float Number(JsonElement value) =>
+        DesignerFile.IsNumberIn(value, -LevelBounds.MaxDesignerNumber, LevelBounds.MaxDesignerNumber, out float number)
+            ? number
+            : throw new FormatException($"a number from {-LevelBounds.MaxDesignerNumber} to {LevelBounds.MaxDesignerNumber} expected");
+
+    private static Vector3 Vector(JsonElement value)
     {
-        null => null,
-        [var x, var y, var z] => new Vector3(x, y, z),
-        _ => throw new FormatException("a vector has three numbers"),
-    };
+        if (value.ValueKind != JsonValueKind.Array || value.GetArrayLength() != 3) throw new FormatException("three numbers expected");
+        var v = value.EnumerateArray().Select(Number).ToArray();
+        return new Vector3(v[0], v[1], v[2]);
+    }
 }

@@ -142,9 +142,13 @@ public static class TrainingTemplates
         lockObject.Add(new HealthScript { objectHealthType = ObjectHealthType.Barrel, healthStarting = 120 });
     }
 
+    /// <summary>
+    /// A box on the general damage path: gunfire breaks it (the tag is one a shot may hurt, as a
+    /// captive's lock's is), and with no death of its own it is removed 3.1 s after it breaks.
+    /// </summary>
     private static void BreakableBox(SceneObject root)
     {
-        root.Tag = "BreakableBox";
+        root.Tag = "Barrel";
         root.Layer = Layers.Walls;
         root.Add(new BoxCollider { size = Vector3.One, center = new Vector3(0f, 0.5f, 0f) });
         root.Add(new MeshRenderer { ModelName = "Crate" });

@@ -1,3 +1,4 @@
+using Zorvane.Game.Fight;
 using Zorvane.Game.Flow;
 using Zorvane.Game.Health;
 using Zorvane.Platform.Physics;
@@ -30,7 +31,7 @@ public sealed class BoomrangScript : Component
         var o = other.SceneObject;
         if (o.Tag != "enemy") return;
         World.Remove(SceneObject, LifeAfterFirstHit);
-        o.GetComponent<HealthScript>()?.takeDamage(enemyDamge, o.Position);
+        o.GetComponent<HealthScript>()?.takeDamage(enemyDamge, o.Position, new DamageSource(SceneObject, ByPlayer: false));
         GameControllerScript.HeroScore += ScorePerHit;
     }
 }

@@ -1,3 +1,4 @@
+using Zorvane.Game.Fight;
 using Zorvane.Platform.Audio;
 using Zorvane.Platform.Rendering;
 using Zorvane.Platform.Scene;
@@ -38,7 +39,7 @@ public sealed class DynamiteScript : Component
         explo = true;
         // The burning fuse is looked up before the explosion effect, with its own particles, goes in below it.
         var fuse = GetComponentInChildren<ParticleSystem>();
-        Explosives.BurstEffect(this, explosionParticle, audioSource);
+        Explosives.BurstEffect(this, explosionParticle, audioSource, ExplosionKind.Dynamite, OuterRadius);
         fuse?.Stop();
         var outer = Explosives.Within(this, OuterRadius);
         var close = Explosives.Within(this, KillRadius);
@@ -57,14 +58,14 @@ public sealed class DynamiteScript : Component
                     Explosives.Kill(this, Explosives.HealthOf(c));
                     break;
                 case "SCIFIGenerators" or "BigGenerators" or "SphereGenerator":
-                    Explosives.Hurt(Explosives.HealthBelow(c), CloseGeneratorDamage, c);
+                    Explosives.Hurt(this, Explosives.HealthBelow(c), CloseGeneratorDamage, c);
                     break;
             }
         }
         foreach (var c in outer)
         {
-            if (Explosives.HurtCharacter(c, enemyDamge, PlayerDamge, NpcDamge)) continue;
-            if (c.SceneObject.Tag is "SCIFIGenerators" or "BigGenerators") Explosives.Hurt(Explosives.HealthBelow(c), generatorDamge, c);
+            if (Explosives.HurtCharacter(this, c, enemyDamge, PlayerDamge, NpcDamge)) continue;
+            if (c.SceneObject.Tag is "SCIFIGenerators" or "BigGenerators") Explosives.Hurt(this, Explosives.HealthBelow(c), generatorDamge, c);
         }
     }
 }

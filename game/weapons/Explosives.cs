@@ -1,4 +1,6 @@
 using System.Numerics;
+using Zorvane.Game.Camera;
+using Zorvane.Game.Fight;
 using Zorvane.Game.Health;
 using Zorvane.Platform.Physics;
 using Zorvane.Platform.Rendering;
@@ -39,18 +41,20 @@ internal static class Explosives
     }
 
     /// <summary>
-    /// The burst itself: hides the explosive's own mesh, shows the effect on it, schedules its removal
-    /// and plays its sound. The mesh is looked up before the effect goes in below the explosive, so
-    /// the effect stays visible.
+    /// The burst itself: hides the explosive's own mesh, shows the effect on it, schedules its removal,
+    /// plays its sound and shakes the camera. The mesh is looked up before the effect goes in below
+    /// the explosive, so the effect stays visible.
     /// </summary>
-    public static void BurstEffect(Component explosive, Template? explosionParticle, Platform.Audio.AudioSource? audioSource)
+    public static void BurstEffect(Component explosive, Template? explosionParticle, Platform.Audio.AudioSource? audioSource, ExplosionKind kind, float radius)
     {
         var o = explosive.SceneObject;
+        FightEvents.Of(explosive.World)?.Raise(new Explosion(o.Position, radius, kind));
         var mesh = explosive.GetComponentInChildren<MeshRenderer>();
         if (explosionParticle is not null) explosive.World.Instantiate(explosionParticle, o.Position, Quaternion.Identity, o);
         if (mesh is not null) mesh.enabled = false;
         explosive.World.Remove(o, RemoveAfterBurst);
         audioSource?.Play();
+        CameraShake.ShakeForExplosion(explosive.World);
     }
 
     /// <summary>Every collider within <paramref name="radius"/> of the explosive, once per collider; none without physics.</summary>
@@ -67,7 +71,7 @@ internal static class Explosives
     /// The outer ring's damage to a character: an enemy, the player or a hero each takes its own
     /// amount. False for anyone else, whom the explosive deals with itself or spares.
     /// </summary>
-    public static bool HurtCharacter(Collider collider, int enemyDamage, int playerDamage, int heroDamage)
+    public static bool HurtCharacter(Component explosive, Collider collider, int enemyDamage, int playerDamage, int heroDamage)
     {
         int? amount = collider.SceneObject.Tag switch
         {
@@ -77,16 +81,20 @@ internal static class Explosives
             _ => null,
         };
         if (amount is not { } damage) return false;
-        Hurt(HealthOf(collider), damage, collider);
+        Hurt(explosive, HealthOf(collider), damage, collider);
         return true;
     }
 
     /// <summary>Deals the blast's damage at the collider's position.</summary>
-    public static void Hurt(HealthScript? health, int amount, Collider collider) => health?.takeDamage(amount, collider.SceneObject.Position);
+    public static void Hurt(Component explosive, HealthScript? health, int amount, Collider collider) =>
+        health?.takeDamage(amount, collider.SceneObject.Position, SourceOf(explosive));
 
     /// <summary>Starts the death sequence on the explosive, which hosts it until it is removed itself.</summary>
     public static void Kill(Component explosive, HealthScript? health)
     {
-        if (health is not null) explosive.StartSequence(health.Die());
+        if (health is not null) explosive.StartSequence(health.Die(SourceOf(explosive)));
     }
+
+    /// <summary>Only the commander throws grenades and puts down dynamite.</summary>
+    private static DamageSource SourceOf(Component explosive) => new(explosive.SceneObject, ByPlayer: true);
 }

@@ -22,6 +22,6 @@ public sealed class Grenade : Component
 
     protected override void EveryFrame()
     {
-        if (DeskBlast.FuseBurntOut(World, ref countdown, ref hasExploded)) DeskBlast.Explode(this, explosionEffect, blastRadius, explosionForce, cameraShake);
+        if (DeskBlast.FuseBurntOut(World, ref countdown, ref hasExploded)) DeskBlast.Explode(this, explosionEffect, blastRadius, explosionForce, cameraShake, Fight.ExplosionKind.DeskGrenade);
     }
 }

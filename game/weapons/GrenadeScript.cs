@@ -1,3 +1,4 @@
+using Zorvane.Game.Fight;
 using Zorvane.Platform.Audio;
 using Zorvane.Platform.Scene;
 
@@ -34,7 +35,7 @@ public sealed class GrenadeScript : Component
     private void Explode()
     {
         explo = true;
-        Explosives.BurstEffect(this, explosionParticle, audioSource);
+        Explosives.BurstEffect(this, explosionParticle, audioSource, ExplosionKind.Grenade, OuterRadius);
         var outer = Explosives.Within(this, OuterRadius);
         var close = Explosives.Within(this, KillRadius);
         foreach (var c in close)
@@ -43,8 +44,8 @@ public sealed class GrenadeScript : Component
         }
         foreach (var c in outer)
         {
-            if (Explosives.HurtCharacter(c, enemyDamge, PlayerDamge, NpcDamge)) continue;
-            if (c.SceneObject.Tag == "SCIFIGenerators") Explosives.Hurt(Explosives.HealthBelow(c), generatorDamge, c);
+            if (Explosives.HurtCharacter(this, c, enemyDamge, PlayerDamge, NpcDamge)) continue;
+            if (c.SceneObject.Tag == "SCIFIGenerators") Explosives.Hurt(this, Explosives.HealthBelow(c), generatorDamge, c);
         }
     }
 }

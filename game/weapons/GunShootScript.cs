@@ -1,3 +1,4 @@
+using Zorvane.Game.Fight;
 using Zorvane.Game.Health;
 using Zorvane.Platform.Input;
 using Zorvane.Platform.Physics;
@@ -26,9 +27,9 @@ public sealed class GunShootScript : Component
         timer = 0f;
         if (Platform.Rendering.Camera.FindMain(World) is not { } camera || World.GetSystem<PhysicsSystem>() is not { } physics) return;
         var ray = camera.ScreenCentreRay();
-        if (physics.Raycast(ray.Origin, ray.Direction, out var hit, Range) && hit.collider is { } struck)
-        {
-            struck.SceneObject.GetComponent<HealthScript>()?.takeDamage(damage, hit.point);
-        }
+        bool struck = physics.Raycast(ray.Origin, ray.Direction, out var hit, Range) && hit.collider is not null;
+        var to = struck ? hit.point : ray.Origin + ray.Direction * Range;
+        FightEvents.Of(World)?.Raise(new ShotFired(SceneObject, ray.Origin, to, struck ? hit.SceneObject : null, Laser: false, Weapon: null, ByPlayer: true));
+        if (struck) hit.SceneObject?.GetComponent<HealthScript>()?.takeDamage(damage, hit.point, new DamageSource(SceneObject, ByPlayer: true, hit.normal));
     }
 }

@@ -124,7 +124,7 @@ public sealed class MyWhiteMageController : Component
         castEffect.Position = Feet();
         castEffect.Rotation = MathX.LookRotation(cameraForward);
         castEffect.SetParent(null);
-        currEffect = castEffect.GetComponent<ParticleSystem>();
+        currEffect = castEffect.GetComponentInChildren<ParticleSystem>();
         TakeMainEffect(n);
         soundComponentCast = castEffect.GetComponent<AudioSource>();
         StartSequence(Attack(n));
@@ -181,7 +181,7 @@ public sealed class MyWhiteMageController : Component
             if (played is not null)
             {
                 played.SetParent(null);
-                currEffect = played.GetComponent<ParticleSystem>();
+                currEffect = played.GetComponentInChildren<ParticleSystem>();
                 currEffect?.Play();
                 if (played.GetComponent<AudioSource>() is { } castSound)
                 {
@@ -348,7 +348,8 @@ public sealed class MyWhiteMageController : Component
         soundComponent = main?.GetComponent<AudioSource>();
     }
 
-    private Vector3 Feet() => Position - Vector3.UnitY;
+    /// <summary>The player's position is where its feet touch the floor.</summary>
+    private Vector3 Feet() => Position;
 
     /// <summary>Up along the surface normal, facing the camera's way as far as the surface allows.</summary>
     private static Quaternion OnSurface(Vector3 normal, Vector3 cameraForward)

@@ -146,6 +146,7 @@ public static class PlayerArsenal
             Shape = EmitterShape.Sphere,
             Radius = 1.2f,
         });
+        // The circle faces the camera's way; its ring of particles lies flat on the floor and rises.
         var blastCircle = Effect(rest, "BlastCircle", "spells/circle_hum", 1f, BlastColour, new EmitterDescription
         {
             RateOverTime = 80f,
@@ -155,7 +156,7 @@ public static class PlayerArsenal
             Shape = EmitterShape.Cone,
             ConeAngle = 80f,
             Radius = 1.5f,
-        });
+        }, emitsUpward: true);
         var freezeWave = Effect(rest, "FreezeWave", "spells/freeze_wave", 2f, FreezeColour, new EmitterDescription
         {
             BurstCount = 120,
@@ -193,12 +194,22 @@ public static class PlayerArsenal
         });
     }
 
-    /// <summary>A spell effect at rest, its particles fading out from the given colour, with its sound.</summary>
-    private static SceneObject Effect(SceneObject rest, string name, string sound, float soundLength, ColorRgba colour, EmitterDescription emitter)
+    /// <summary>
+    /// A spell effect at rest, its particles fading out from the given colour, with its sound. A cone
+    /// emits along its object's forward; <paramref name="emitsUpward"/> puts the particles on a child
+    /// turned to emit up, so the effect can face a heading while its disc lies on the floor.
+    /// </summary>
+    private static SceneObject Effect(SceneObject rest, string name, string sound, float soundLength, ColorRgba colour, EmitterDescription emitter, bool emitsUpward = false)
     {
         var o = Child(rest, name);
         var fading = emitter with { StartColor = colour, EndColor = colour with { A = 0f } };
-        o.Add(new ParticleSystem { Emitter = fading, playOnAwake = false, loop = false, duration = 1f });
+        var emitterObject = o;
+        if (emitsUpward)
+        {
+            emitterObject = Child(o, "Emitter");
+            emitterObject.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f);
+        }
+        emitterObject.Add(new ParticleSystem { Emitter = fading, playOnAwake = false, loop = false, duration = 1f });
         o.Add(new AudioSource { playOnAwake = false, spatialBlend = 1f, clip = new AudioClip(sound, soundLength) });
         return o;
     }

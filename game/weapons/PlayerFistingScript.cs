@@ -1,4 +1,5 @@
 using Zorvane.Game.Allies;
+using Zorvane.Game.Fight;
 using Zorvane.Game.Flow;
 using Zorvane.Game.Health;
 using Zorvane.Platform.Physics;
@@ -25,7 +26,8 @@ public sealed class PlayerFistingScript : Component
         {
             point = hit.point;
         }
-        health.takeDamage(damage, point);
+        var dealer = itsHero ? GetComponentInParent<NPCHeroAttackScript>()?.SceneObject : World.FindWithTag("Player");
+        health.takeDamage(damage, point, new DamageSource(dealer, ByPlayer: !itsHero));
         if (itsHero && GetComponentInParent<NPCHeroAttackScript>() is { } hero) GameControllerScript.HeroScore += hero.heroAttackScore;
     }
 }

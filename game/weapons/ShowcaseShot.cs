@@ -24,8 +24,10 @@ internal static class ShowcaseShot
     /// <summary>Whether a held "Fire1" may shoot now; moves the next allowed time on by one interval of <paramref name="shotsPerSecond"/>.</summary>
     public static bool Ready(World world, ref float nextTimeToFire, float shotsPerSecond)
     {
-        if (world.GetSystem<Platform.Input.InputSystem>()?.GetButton("Fire1") != true || world.Time.Elapsed < nextTimeToFire) return false;
-        nextTimeToFire = world.Time.Elapsed + 1f / shotsPerSecond;
+        // The guns keep their next shot in a float; the clock is read in the same precision.
+        float now = (float)world.Time.Elapsed;
+        if (world.GetSystem<Platform.Input.InputSystem>()?.GetButton("Fire1") != true || now < nextTimeToFire) return false;
+        nextTimeToFire = now + 1f / shotsPerSecond;
         return true;
     }
 }

@@ -22,6 +22,6 @@ public sealed class SmokeGrenade : Component
 
     protected override void EveryFrame()
     {
-        if (DeskBlast.FuseBurntOut(World, ref countdown, ref smokehasExploded)) DeskBlast.Explode(this, smokeEffect, blastRadius, explosionForce, cameraShake);
+        if (DeskBlast.FuseBurntOut(World, ref countdown, ref smokehasExploded)) DeskBlast.Explode(this, smokeEffect, blastRadius, explosionForce, cameraShake, Fight.ExplosionKind.SmokeGrenade);
     }
 }

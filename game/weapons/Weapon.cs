@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Zorvane.Game.Camera;
+using Zorvane.Game.Fight;
 using Zorvane.Game.Flow;
 using Zorvane.Game.Health;
 using Zorvane.Platform.Animation;
@@ -88,6 +89,15 @@ public sealed class Weapon : Component
     public Ray downMiddleShootRay { get; set; }
 
     public Ray downShootRay { get; set; }
+
+    /// <summary>
+    /// The enemy the aim fan chose this frame: the one a shot fired now hits. Null when no enemy is
+    /// in the fan, or the weapon is not in the hand.
+    /// </summary>
+    public SceneObject? ChosenEnemy => equipped && nearestEnemyHit.collider is { } struck && struck.SceneObject.Tag == "enemy" ? struck.SceneObject : null;
+
+    /// <summary>Where the central shot ray ends this frame: what its cast struck, or the end of the weapon's reach.</summary>
+    public Vector3 CentralRayEnd { get; private set; }
 
     /// <summary>The marker placed in the scene for this weapon, or null without a marker template.</summary>
     public SceneObject? Crosshair => crosshair;
@@ -269,6 +279,9 @@ public sealed class Weapon : Component
             physics.SphereCast(origin, weaponSetting.radiusShootRay, castDirections[i], out casts[i], weaponSetting.range, weaponSetting.bulletLayers);
         }
 
+        var central = castDirections[0].LengthSquared() > 1e-12f ? Vector3.Normalize(castDirections[0]) : nearestEnemyHitDir;
+        CentralRayEnd = casts[0].collider is not null ? casts[0].point : origin + central * weaponSetting.range;
+
         int chosen = ChooseAim(casts);
         nearestEnemyHitDir = castDirections[chosen];
         return casts[chosen];
@@ -318,10 +331,13 @@ public sealed class Weapon : Component
             projectileGun.fastShooting(hit, nearestEnemyHitDir);
         }
 
+        // Announced before the damage, so a listener hears of the shot before the hit or kill it caused.
+        FightEvents.Of(World)?.Raise(new ShotFired(owner?.SceneObject, weaponSetting.bulletSpawn.Position, hit.point, hit.SceneObject,
+            weaponSetting.isLaserGun, weaponType, ByPlayer: true));
         if (hit.SceneObject is { } victim && Array.IndexOf(DamageableTags, victim.Tag) >= 0
             && victim.GetComponent<HealthScript>() is { } health)
         {
-            health.takeDamage(WeaponDamage, hit.point);
+            health.takeDamage(WeaponDamage, hit.point, new DamageSource(owner?.SceneObject, ByPlayer: true, hit.normal));
         }
 
         if (!weaponSetting.isLaserGun && !weaponSetting.isProjectileGun) EjectShell();

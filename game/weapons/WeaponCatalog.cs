@@ -1,6 +1,6 @@
-using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
+using Zorvane.Platform.Content;
 using Zorvane.Platform.Diagnostics;
 using Zorvane.Platform.Physics;
 using Zorvane.Platform.Rendering;
@@ -29,27 +29,26 @@ public sealed class WeaponCatalog
     };
 
     private static readonly Pose StandardPose = new();
+
+    /// <summary>Poses, sizes and turns are hand-sized; a component past this is a slip of the keyboard.</summary>
+    private const float MaxVectorComponent = 1000f;
     private static readonly int StandardBulletLayers = LayerMask.GetMask("Default", "Enemy", "Ally", "Ground", "Walls");
 
-    private static readonly JsonDocumentOptions ReadOptions = new()
-    {
-        CommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
+    private const string What = "weapon table";
+    private const string WhenRefused = "every weapon uses the standard sidearm values";
 
     private readonly Dictionary<WeaponType, Profile> profiles = [];
     private readonly Dictionary<string, Pose> poses = new(StringComparer.Ordinal);
     private readonly Dictionary<string, ProjectileLook> projectiles = new(StringComparer.Ordinal);
-    private readonly List<string> problems = [];
-    private readonly string source;
+    private readonly DesignerFile file;
 
-    private WeaponCatalog(string source) => this.source = source;
+    private WeaponCatalog(DesignerFile file) => this.file = file;
 
     /// <summary>What the aim casts of every weapon can hit.</summary>
     public LayerMask BulletLayers { get; private set; } = StandardBulletLayers;
 
     /// <summary>One line per value or entry that could not be used, and what was used instead.</summary>
-    public IReadOnlyList<string> Problems => problems;
+    public IReadOnlyList<string> Problems => file.Problems;
 
     public IReadOnlyDictionary<string, ProjectileLook> Projectiles => projectiles;
 
@@ -63,43 +62,25 @@ public sealed class WeaponCatalog
 
     public static WeaponCatalog Load(string path)
     {
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            var missing = new WeaponCatalog(path);
-            missing.problems.Add($"The weapon table {path} cannot be read ({e.Message}); every weapon uses the standard sidearm values.");
-            missing.FillMissingKinds(report: false);
-            return missing;
-        }
-        return Parse(text, path);
+        using var file = DesignerFile.Open(path, What, WhenRefused);
+        return Read(file);
     }
 
     public static WeaponCatalog Parse(string json, string source)
     {
-        var catalog = new WeaponCatalog(source);
-        try
-        {
-            using var document = JsonDocument.Parse(json, ReadOptions);
-            if (document.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the table is not a JSON object");
-            catalog.Read(document.RootElement);
-        }
-        catch (JsonException e)
-        {
-            catalog = new WeaponCatalog(source);
-            catalog.problems.Add($"The weapon table {source} is damaged ({e.Message}); every weapon uses the standard sidearm values.");
-            catalog.FillMissingKinds(report: false);
-        }
-        return catalog;
+        using var file = DesignerFile.Parse(json, source, What, WhenRefused);
+        return Read(file);
     }
 
     /// <summary>Writes every problem to the log as a warning.</summary>
-    public void Report(PlatformLog log)
+    public void Report(PlatformLog log) => file.Report(log);
+
+    private static WeaponCatalog Read(DesignerFile file)
     {
-        foreach (var line in problems) log.Warning(line);
+        var catalog = new WeaponCatalog(file);
+        if (file.Root is { } root) catalog.Read(root);
+        catalog.FillMissingKinds(report: !file.Refused);
+        return catalog;
     }
 
     private void Read(JsonElement root)
@@ -107,11 +88,11 @@ public sealed class WeaponCatalog
         if (root.TryGetProperty("bulletLayers", out var layers)) BulletLayers = ReadLayers(layers);
         if (root.TryGetProperty("poses", out var poseTable) && poseTable.ValueKind == JsonValueKind.Object)
         {
-            foreach (var entry in poseTable.EnumerateObject()) poses[entry.Name] = ReadPose(entry.Value, $"pose '{entry.Name}'");
+            foreach (var entry in poseTable.EnumerateObject()) Named(entry, "pose", poses, ReadPose);
         }
         if (root.TryGetProperty("projectiles", out var projectileTable) && projectileTable.ValueKind == JsonValueKind.Object)
         {
-            foreach (var entry in projectileTable.EnumerateObject()) projectiles[entry.Name] = ReadProjectile(entry.Value, $"projectile '{entry.Name}'");
+            foreach (var entry in projectileTable.EnumerateObject()) Named(entry, "projectile", projectiles, ReadProjectile);
         }
         if (root.TryGetProperty("weapons", out var weapons) && weapons.ValueKind == JsonValueKind.Array)
         {
@@ -120,9 +101,19 @@ public sealed class WeaponCatalog
         }
         else
         {
-            problems.Add($"{source}: there is no \"weapons\" list.");
+            file.Problem("there is no \"weapons\" list.");
         }
-        FillMissingKinds(report: true);
+    }
+
+    /// <summary>A pose or projectile look, kept by its name; one whose name cannot be read is left out.</summary>
+    private void Named<T>(JsonProperty entry, string kind, Dictionary<string, T> into, Func<JsonElement, string, T> read)
+    {
+        if (DesignerFile.NameOf(entry) is { } name)
+        {
+            into[name] = read(entry.Value, $"{kind} '{name}'");
+            return;
+        }
+        file.Problem($"a {kind} name holds a broken character escape; that {kind} is left out.");
     }
 
     private void FillMissingKinds(bool report)
@@ -130,7 +121,7 @@ public sealed class WeaponCatalog
         for (var kind = WeaponType.SciFi_01; kind <= WeaponType.SciFi_08; kind++)
         {
             if (profiles.ContainsKey(kind)) continue;
-            if (report) problems.Add($"{source}: {kind} has no entry; it uses the standard sidearm values.");
+            if (report) file.Problem($"{kind} has no entry; it uses the standard sidearm values.");
             profiles[kind] = Standard with { Kind = kind };
         }
     }
@@ -139,69 +130,70 @@ public sealed class WeaponCatalog
     {
         if (entry.ValueKind != JsonValueKind.Object)
         {
-            problems.Add($"{source}: weapon entry {index} is not an object; it is skipped.");
+            file.Problem($"weapon entry {index} is not an object; it is skipped.");
             return;
         }
-        string? kindText = entry.TryGetProperty("kind", out var k) && k.ValueKind == JsonValueKind.String ? k.GetString() : null;
-        if (!TryName(kindText, out WeaponType kind) || kind > WeaponType.SciFi_08)
+        var kindValue = DesignerFile.TryField(entry, "kind", out var k) ? k : default;
+        if (!DesignerFile.TryText(kindValue, out string kindText) || !DesignerFile.TryName(kindText, out WeaponType kind) || kind > WeaponType.SciFi_08)
         {
-            problems.Add($"{source}: weapon entry {index} names no sold kind (\"{kindText}\"); it is skipped.");
+            file.Problem($"weapon entry {index} names no sold kind ({DesignerFile.Show(kindValue)}); it is skipped.");
             return;
         }
         if (profiles.ContainsKey(kind))
         {
-            problems.Add($"{source}: {kind} appears twice; the later entry is skipped.");
+            file.Problem($"{kind} appears twice; the later entry is skipped.");
             return;
         }
 
         string where = kind.ToString();
-        int clip = ReadInt(entry, "clipSize", Standard.ClipSize, 1, 10_000, where);
-        string shot = ReadString(entry, "shot", "bullet", where);
+        int clip = file.Whole(entry, "clipSize", Standard.ClipSize, 1, 10_000, where, required: true);
+        string shot = file.Text(entry, "shot", "bullet", where);
         if (shot is not ("bullet" or "laser" or "projectile"))
         {
-            problems.Add($"{source}: {where} shot \"{shot}\" is not bullet, laser or projectile; bullet is used.");
+            file.Problem($"{where} shot \"{shot}\" is not bullet, laser or projectile; bullet is used.");
             shot = "bullet";
         }
-        string? projectile = entry.TryGetProperty("projectile", out var p) && p.ValueKind == JsonValueKind.String ? p.GetString() : null;
+        string? projectile = DesignerFile.TryField(entry, "projectile", out var p) && DesignerFile.TryText(p, out string named) ? named : null;
         if (shot == "projectile" && (projectile is null || !projectiles.ContainsKey(projectile)))
         {
-            problems.Add($"{source}: {where} fires projectile \"{projectile}\", which the table does not describe; its shots stay invisible.");
+            file.Problem($"{where} fires projectile {(projectile is null ? "(none)" : $"\"{projectile}\"")}, which the table does not describe; its shots stay invisible.");
         }
-        string pose = ReadString(entry, "pose", "pistol", where);
-        if (!poses.ContainsKey(pose)) problems.Add($"{source}: {where} pose \"{pose}\" is not described; the weapon sits at the hand point unturned.");
+        string pose = file.Text(entry, "pose", "pistol", where);
+        if (!poses.ContainsKey(pose)) file.Problem($"{where} pose \"{pose}\" is not described; the weapon sits at the hand point unturned.");
 
-        var pitch = entry.TryGetProperty("pitch", out var pitchValue) ? ReadFloats(pitchValue, 2, where, "pitch") : null;
-        if (pitch is not null && !(pitch[0] > 0f && pitch[1] >= pitch[0] && pitch[1] <= 3f))
+        var pitch = DesignerFile.TryField(entry, "pitch", out var pitchValue) ? file.Numbers(pitchValue, 2, 0f, 3f, where, "pitch", "1 to 1.2 is used") : null;
+        if (pitch is not null && !(pitch[0] > 0f && pitch[1] >= pitch[0]))
         {
-            problems.Add($"{source}: {where} pitch range {pitch[0]} to {pitch[1]} is not usable; 1 to 1.2 is used.");
+            file.Problem($"{where} pitch range {DesignerFile.Show(pitch[0])} to {DesignerFile.Show(pitch[1])} is not usable; 1 to 1.2 is used.");
             pitch = null;
         }
-        var look = entry.TryGetProperty("look", out var lookValue) && lookValue.ValueKind == JsonValueKind.Object ? lookValue : default;
+        var look = DesignerFile.TryField(entry, "look", out var lookValue) && lookValue.ValueKind == JsonValueKind.Object ? lookValue : default;
+        bool hasLook = look.ValueKind == JsonValueKind.Object;
 
         profiles[kind] = new Profile
         {
             Kind = kind,
-            Name = ReadString(entry, "name", kind.ToString(), where),
-            Damage = ReadInt(entry, "damage", Standard.Damage, 0, 100_000, where),
-            FireRate = ReadFloat(entry, "fireRate", Standard.FireRate, 0.01f, 30f, where, required: true),
+            Name = file.Text(entry, "name", kind.ToString(), where),
+            Damage = file.Whole(entry, "damage", Standard.Damage, 0, 100_000, where, required: true),
+            FireRate = file.Number(entry, "fireRate", Standard.FireRate, 0.01f, 30f, where, required: true),
             ClipSize = clip,
-            MaxAmmo = ReadInt(entry, "maxAmmo", Standard.MaxAmmo, 0, 1_000_000, where),
-            ReloadDuration = ReadFloat(entry, "reloadDuration", Standard.ReloadDuration, 0f, 30f, where, required: true),
-            Range = ReadFloat(entry, "range", Standard.Range, 1f, 10_000f, where),
-            RadiusShootRay = ReadFloat(entry, "radiusShootRay", Standard.RadiusShootRay, 0f, 5f, where),
+            MaxAmmo = file.Whole(entry, "maxAmmo", Standard.MaxAmmo, 0, 1_000_000, where, required: true),
+            ReloadDuration = file.Number(entry, "reloadDuration", Standard.ReloadDuration, 0f, 30f, where, required: true),
+            Range = file.Number(entry, "range", Standard.Range, 1f, 10_000f, where),
+            RadiusShootRay = file.Number(entry, "radiusShootRay", Standard.RadiusShootRay, 0f, 5f, where),
             IsLaser = shot == "laser",
             IsProjectile = shot == "projectile",
             Projectile = shot == "projectile" ? projectile : null,
             Pose = pose,
-            TwoHanded = entry.TryGetProperty("twoHanded", out var two) && two.ValueKind == JsonValueKind.True,
+            TwoHanded = DesignerFile.TryField(entry, "twoHanded", out var two) && two.ValueKind == JsonValueKind.True,
             ShotSound = ReadSound(entry, "shotSound", where),
             ReloadSound = ReadSound(entry, "reloadSound", where),
             PitchMin = pitch?[0] ?? Standard.PitchMin,
             PitchMax = pitch?[1] ?? Standard.PitchMax,
-            Model = look.ValueKind == JsonValueKind.Object && look.TryGetProperty("model", out var model) && model.ValueKind == JsonValueKind.String ? model.GetString() : null,
-            Mesh = look.ValueKind == JsonValueKind.Object ? ReadMesh(look, where) : Standard.Mesh,
-            Size = look.ValueKind == JsonValueKind.Object ? ReadVector(look, "size", Standard.Size, where, positive: true) : Standard.Size,
-            Color = look.ValueKind == JsonValueKind.Object ? ReadColor(look, "color", Standard.Color, where) : Standard.Color,
+            Model = hasLook ? OptionalText(look, "model", where) : null,
+            Mesh = hasLook ? ReadMesh(look, where) : Standard.Mesh,
+            Size = hasLook ? ReadVector(look, "size", Standard.Size, where, positive: true) : Standard.Size,
+            Color = hasLook ? ReadColor(look, "color", Standard.Color, where) : Standard.Color,
         };
     }
 
@@ -209,15 +201,14 @@ public sealed class WeaponCatalog
     {
         if (value.ValueKind != JsonValueKind.Array)
         {
-            problems.Add($"{source}: bulletLayers is not a list of layer names; the standard layers are used.");
+            file.Problem("bulletLayers is not a list of layer names; the standard layers are used.");
             return StandardBulletLayers;
         }
         var names = new List<string>();
         foreach (var item in value.EnumerateArray())
         {
-            string? name = item.ValueKind == JsonValueKind.String ? item.GetString() : null;
-            if (Layers.NameToLayer(name) < 0) problems.Add($"{source}: bulletLayers names no layer \"{item}\"; it is left out.");
-            else names.Add(name!);
+            if (DesignerFile.TryText(item, out string name) && Layers.NameToLayer(name) >= 0) names.Add(name);
+            else file.Problem($"bulletLayers names no layer {DesignerFile.Show(item)}; it is left out.");
         }
         return LayerMask.GetMask([.. names]);
     }
@@ -240,90 +231,48 @@ public sealed class WeaponCatalog
         if (value.ValueKind != JsonValueKind.Object) return standard;
         return new ProjectileLook
         {
-            Speed = ReadFloat(value, "speed", standard.Speed, 0f, 1000f, where),
-            Size = ReadFloat(value, "size", standard.Size, 0.01f, 10f, where),
-            Length = ReadFloat(value, "length", standard.Length, 0.01f, 20f, where),
+            Speed = file.Number(value, "speed", standard.Speed, 0f, 1000f, where),
+            Size = file.Number(value, "size", standard.Size, 0.01f, 10f, where),
+            Length = file.Number(value, "length", standard.Length, 0.01f, 20f, where),
             Color = ReadColor(value, "color", standard.Color, where),
         };
     }
 
     private SoundRef? ReadSound(JsonElement entry, string name, string where)
     {
-        if (!entry.TryGetProperty(name, out var value)) return null;
-        string? clip = value.ValueKind == JsonValueKind.Object && value.TryGetProperty("clip", out var c) && c.ValueKind == JsonValueKind.String ? c.GetString() : null;
-        if (string.IsNullOrEmpty(clip))
+        if (!DesignerFile.TryField(entry, name, out var value)) return null;
+        if (!DesignerFile.TryField(value, "clip", out var clipValue) || !DesignerFile.TryText(clipValue, out string clip) || clip.Length == 0)
         {
-            problems.Add($"{source}: {where} {name} names no clip; the weapon plays no such sound.");
+            file.Reject(where, name, value, "names no clip", "the weapon plays no such sound");
             return null;
         }
-        return new SoundRef(clip, ReadFloat(value, "length", 0.5f, 0.01f, 60f, $"{where} {name}"));
+        return new SoundRef(clip, file.Number(value, "length", 0.5f, 0.01f, 60f, $"{where} {name}"));
+    }
+
+    private string? OptionalText(JsonElement owner, string field, string where)
+    {
+        if (!DesignerFile.TryField(owner, field, out var value) || value.ValueKind == JsonValueKind.Null) return null;
+        if (DesignerFile.TryText(value, out string text) && text.Length > 0) return text;
+        file.Reject(where, field, value, "is not a text", "none is used");
+        return null;
     }
 
     private MeshKind ReadMesh(JsonElement look, string where)
     {
-        string text = ReadString(look, "mesh", Standard.Mesh.ToString(), where);
-        if (TryName(text, out MeshKind mesh)) return mesh;
-        problems.Add($"{source}: {where} mesh \"{text}\" is not a known shape; {Standard.Mesh} is used.");
+        string text = file.Text(look, "mesh", Standard.Mesh.ToString(), where);
+        if (DesignerFile.TryName(text, out MeshKind mesh)) return mesh;
+        file.Problem($"{where} mesh \"{text}\" is not a known shape; {Standard.Mesh} is used.");
         return Standard.Mesh;
-    }
-
-    private string ReadString(JsonElement entry, string name, string fallback, string where)
-    {
-        if (!entry.TryGetProperty(name, out var value)) return fallback;
-        if (value.ValueKind == JsonValueKind.String && value.GetString() is { Length: > 0 } text) return text;
-        problems.Add($"{source}: {where} {name} {value} is not a text; \"{fallback}\" is used.");
-        return fallback;
-    }
-
-    private int ReadInt(JsonElement entry, string name, int fallback, int min, int max, string where)
-    {
-        if (!entry.TryGetProperty(name, out var value))
-        {
-            problems.Add($"{source}: {where} has no {name}; {fallback} is used.");
-            return fallback;
-        }
-        if (value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out int number) && number >= min && number <= max) return number;
-        problems.Add($"{source}: {where} {name} {value} is not a whole number from {min} to {max}; {fallback} is used.");
-        return fallback;
-    }
-
-    private float ReadFloat(JsonElement entry, string name, float fallback, float min, float max, string where, bool required = false)
-    {
-        if (!entry.TryGetProperty(name, out var value))
-        {
-            if (required) problems.Add($"{source}: {where} has no {name}; {Text(fallback)} is used.");
-            return fallback;
-        }
-        if (value.ValueKind == JsonValueKind.Number && value.TryGetSingle(out float number) && float.IsFinite(number) && number >= min && number <= max) return number;
-        problems.Add($"{source}: {where} {name} {value} is not a number from {Text(min)} to {Text(max)}; {Text(fallback)} is used.");
-        return fallback;
-    }
-
-    private float[]? ReadFloats(JsonElement value, int count, string where, string name)
-    {
-        if (value.ValueKind == JsonValueKind.Array && value.GetArrayLength() == count)
-        {
-            var numbers = new float[count];
-            int i = 0;
-            foreach (var item in value.EnumerateArray())
-            {
-                if (item.ValueKind != JsonValueKind.Number || !item.TryGetSingle(out numbers[i]) || !float.IsFinite(numbers[i])) break;
-                i++;
-            }
-            if (i == count) return numbers;
-        }
-        problems.Add($"{source}: {where} {name} {value} is not a list of {count} numbers; the standard value is used.");
-        return null;
     }
 
     private Vector3 ReadVector(JsonElement entry, string name, Vector3 fallback, string where, bool positive = false)
     {
-        if (!entry.TryGetProperty(name, out var value)) return fallback;
-        var numbers = ReadFloats(value, 3, where, name);
+        if (!DesignerFile.TryField(entry, name, out var value)) return fallback;
+        var numbers = file.Numbers(value, 3, -MaxVectorComponent, MaxVectorComponent, where, name, "the standard value is used");
         if (numbers is null) return fallback;
         if (positive && numbers.Any(n => n <= 0f))
         {
-            problems.Add($"{source}: {where} {name} {value} needs sizes above 0; the standard size is used.");
+            file.Reject(where, name, value, "needs sizes above 0", "the standard size is used");
             return fallback;
         }
         return new Vector3(numbers[0], numbers[1], numbers[2]);
@@ -331,31 +280,11 @@ public sealed class WeaponCatalog
 
     private ColorRgba ReadColor(JsonElement entry, string name, ColorRgba fallback, string where)
     {
-        if (!entry.TryGetProperty(name, out var value)) return fallback;
-        if (value.ValueKind == JsonValueKind.Array && value.GetArrayLength() is 3 or 4)
-        {
-            var bytes = new byte[] { 0, 0, 0, 255 };
-            int i = 0;
-            bool usable = true;
-            foreach (var item in value.EnumerateArray())
-            {
-                usable &= item.ValueKind == JsonValueKind.Number && item.TryGetByte(out bytes[i]);
-                i++;
-            }
-            if (usable) return ColorRgba.FromBytes(bytes[0], bytes[1], bytes[2], bytes[3]);
-        }
-        problems.Add($"{source}: {where} {name} {value} is not red, green, blue (and alpha) from 0 to 255; the standard colour is used.");
+        if (!DesignerFile.TryField(entry, name, out var value)) return fallback;
+        if (DesignerFile.Bytes(value, alpha: true) is { } b) return ColorRgba.FromBytes(b[0], b[1], b[2], b[3]);
+        file.Reject(where, name, value, "is not red, green, blue (and alpha) from 0 to 255", "the standard colour is used");
         return fallback;
     }
-
-    /// <summary>Only a name counts: the enum parser would also take "3" or "-1".</summary>
-    private static bool TryName<T>(string? text, out T value) where T : struct, Enum
-    {
-        value = default;
-        return text is not null && Enum.GetNames<T>().Contains(text, StringComparer.Ordinal) && Enum.TryParse(text, out value);
-    }
-
-    private static string Text(float value) => value.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>One weapon's values, as the table gives them.</summary>
     public sealed record Profile

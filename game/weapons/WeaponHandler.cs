@@ -1,5 +1,6 @@
 using System.Collections;
 using Zorvane.Game.Enemies;
+using Zorvane.Game.Fight;
 using Zorvane.Game.Flow;
 using Zorvane.Game.Health;
 using Zorvane.Game.Player;
@@ -38,8 +39,19 @@ public sealed class WeaponHandler : Component
     public UserSetting userSetting = new();
     public Animations animations = new();
 
-    /// <summary>The weapon in the hand, or none during fists, a throw or a special attack.</summary>
-    public Weapon? currentweapon;
+    /// <summary>
+    /// The weapon in the hand, or none during fists, a throw or a special attack. A weapon put away
+    /// lets go of its trigger, so it does not fire by itself when it comes back.
+    /// </summary>
+    public Weapon? currentweapon
+    {
+        get;
+        set
+        {
+            if (field is { } old && old != value) old.pullingTrigger = false;
+            field = value;
+        }
+    }
 
     /// <summary>The owned weapons, in save-slot order.</summary>
     public List<Weapon> weaponList = [];
@@ -96,6 +108,14 @@ public sealed class WeaponHandler : Component
         if (currentweapon is null) return;
         if (HasBullets(currentweapon)) currentweapon.pullingTrigger = pulling && !reload;
         else currentweapon.equipped = false;
+    }
+
+    /// <summary>The player died: every weapon lets go of its trigger and the character stops aiming.</summary>
+    public void LetGoOfTriggers()
+    {
+        aim = false;
+        if (currentweapon is { } current) current.pullingTrigger = false;
+        foreach (var weapon in weaponList) weapon.pullingTrigger = false;
     }
 
     public void Reload()
@@ -155,7 +175,7 @@ public sealed class WeaponHandler : Component
         foreach (var collider in physics.OverlapSphere(Position, BlastRadius))
         {
             var o = collider.SceneObject;
-            if (o.Tag == "enemy") o.GetComponent<HealthScript>()?.takeDamage(BlastDamage, o.Position);
+            if (o.Tag == "enemy") o.GetComponent<HealthScript>()?.takeDamage(BlastDamage, o.Position, new DamageSource(SceneObject, ByPlayer: true));
         }
     }
 
@@ -191,6 +211,9 @@ public sealed class WeaponHandler : Component
     protected override void EveryFrame()
     {
         time_freezing -= World.Time.DeltaTime;
+        var input = thirdPersonInput;
+        // A dead commander's hands stay still: no reload, no special attack (a won level's dance is not death).
+        bool dead = input is { isDead: true, levelDone: false };
 
         if (currentweapon is { } current)
         {
@@ -198,7 +221,7 @@ public sealed class WeaponHandler : Component
             current.ownerAiming = true;
             current.owner = this;
             if (!weaponList.Contains(current)) weaponList.Add(current);
-            if (current.ammo.clipAmmo <= 0) Reload();
+            if (current.ammo.clipAmmo <= 0 && !dead) Reload();
         }
         foreach (var weapon in weaponList)
         {
@@ -209,8 +232,7 @@ public sealed class WeaponHandler : Component
 
         UpdateAnimationParameters();
 
-        var input = thirdPersonInput;
-        if (input is { levelDone: true }) return;
+        if (input is { levelDone: true } || dead) return;
         var buttons = World.GetSystem<InputSystem>();
         if (buttons is null) return;
         bool throwing = input is { shootingGrenade: true } || input is { shootingDynamit: true };
@@ -306,6 +328,7 @@ public sealed class WeaponHandler : Component
         if (myWhiteMageController is { } mage) mage.StartSequence(mage.PreCast(0));
         yield return Wait.Seconds(3f);
 
+        FightEvents.Of(World)?.Raise(new SpellCast(SpellKind.Blast, Position, BlastRadius, 0f));
         damageToAllEnemies();
         animator?.SetBool(animations.SpecAttackBool, false);
         RaiseWeapon(held);
@@ -352,6 +375,7 @@ public sealed class WeaponHandler : Component
     internal IEnumerator freezeAllEnemies()
     {
         time_freezing = FreezeSeconds;
+        FightEvents.Of(World)?.Raise(new SpellCast(SpellKind.Freeze, Position, FreezeRadius, FreezeSeconds));
         if (World.GetSystem<PhysicsSystem>() is { } physics)
         {
             foreach (var collider in physics.OverlapSphere(Position, FreezeRadius))

@@ -179,23 +179,30 @@ public sealed class Animator : Component
         }
     }
 
-    /// <summary>One physics step of root motion: the locomotion speeds times the parameters, in the body's own frame.</summary>
+    /// <summary>
+    /// One physics step of root motion: the locomotion speeds times the parameters, in the body's own
+    /// frame. A receiver hears from it every step, standing still too (a zero displacement), so a
+    /// character capsule keeps falling onto the floor and knows it is grounded before it first walks.
+    /// </summary>
     internal void MoveBody(float step)
     {
         if (!applyRootMotion || controller?.Locomotion is not { } loco || playbackSpeed == 0f) return;
-        if (layers.Length > 0 && !controller.Layers[0].States[layers[0].State].AppliesLocomotion) return;
-        var (forwardIndex, strafeIndex) = controller.LocomotionParameters;
-        float forward = values[forwardIndex];
-        float strafe = values[strafeIndex];
-        if (forward == 0f && strafe == 0f) return;
-
-        var local = new Vector3(strafe * loco.SidewaysSpeed, 0f, forward * loco.ForwardSpeed) * (step * playbackSpeed);
         var receiver = SceneObject.GetComponentInParent<IRootMotionReceiver>();
         if (receiver is Component { IsActiveAndEnabled: false }) receiver = null;
         var body = receiver is Component mover ? mover.SceneObject : SceneObject;
-        var displacement = Vector3.Transform(local, body.Rotation);
+
+        var displacement = Vector3.Zero;
+        bool moving = layers.Length == 0 || controller.Layers[0].States[layers[0].State].AppliesLocomotion;
+        if (moving)
+        {
+            var (forwardIndex, strafeIndex) = controller.LocomotionParameters;
+            float forward = values[forwardIndex];
+            float strafe = values[strafeIndex];
+            var local = new Vector3(strafe * loco.SidewaysSpeed, 0f, forward * loco.ForwardSpeed) * (step * playbackSpeed);
+            displacement = Vector3.Transform(local, body.Rotation);
+        }
         if (receiver is not null) receiver.ApplyRootMotion(displacement);
-        else body.Position += displacement;
+        else if (displacement != Vector3.Zero) body.Position += displacement;
     }
 
     private void FollowTransitions(int layer, ref LayerPlayback playback)

@@ -8,7 +8,7 @@ namespace Zorvane.Platform.Audio;
 /// </summary>
 public sealed class AudioVoice
 {
-    internal AudioVoice(int id, AudioSource source, AudioClip clip, float volumeScale, bool isOneShot, float startedAt)
+    internal AudioVoice(int id, AudioSource source, AudioClip clip, float volumeScale, bool isOneShot, double startedAt)
     {
         Id = id;
         Source = source;
@@ -27,7 +27,7 @@ public sealed class AudioVoice
     public bool IsOneShot { get; }
 
     /// <summary>Unscaled seconds since the world began when the voice was created.</summary>
-    public float StartedAt { get; }
+    public double StartedAt { get; }
 
     /// <summary>Position in the clip, in clip seconds.</summary>
     public float Time { get; internal set; }

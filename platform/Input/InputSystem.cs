@@ -52,6 +52,7 @@ public sealed class InputSystem : WorldSystem
     private Vector2 pendingMousePosition;
     private Vector2 pendingScroll;
     private long stepsCompleted;
+    private ControlScheme? scheme;
 
     public InputSystem()
     {
@@ -60,6 +61,23 @@ public sealed class InputSystem : WorldSystem
     }
 
     public RuntimePlatform Platform { get; set; } = RuntimePlatform.Desktop;
+
+    /// <summary>
+    /// The way of playing last used: a touch (or a click on an on-screen control) makes it touch,
+    /// keys, a captured mouse or a gamepad make it desktop. Before either, it follows the platform.
+    /// </summary>
+    public ControlScheme Scheme => scheme ?? (Platform is RuntimePlatform.Android or RuntimePlatform.IPhone ? ControlScheme.Touch : ControlScheme.Desktop);
+
+    /// <summary>Raised at once when <see cref="Scheme"/> changes, so a layout can follow before the input that changed it is routed.</summary>
+    public event Action<ControlScheme>? SchemeChanged;
+
+    /// <summary>Notes the way of playing just used.</summary>
+    public void UseScheme(ControlScheme used)
+    {
+        var before = Scheme;
+        scheme = used;
+        if (before != used) SchemeChanged?.Invoke(used);
+    }
 
     /// <summary>Screen size in pixels, set by the host; the widgets lay themselves out in it.</summary>
     public int ScreenWidth { get; private set; } = 1280;

@@ -17,6 +17,7 @@ public abstract class Joystick : Widget, IPointerDownHandler, IDragHandler, IPoi
     private float handleRange = 1f;
     private float deadZone;
     private int owner = NoPointer;
+    private bool warnedUnusable;
 
     /// <summary>The stick's base; its rectangle sets the centre and reach. Without one the stick's own rectangle is used.</summary>
     public RectTransform? background { get; set; }
@@ -42,12 +43,21 @@ public abstract class Joystick : Widget, IPointerDownHandler, IDragHandler, IPoi
 
     /// <summary>
     /// The direction that keys, a gamepad or a replayed input timeline give the stick; a finger on
-    /// the stick takes over from it. Kept inside the unit circle.
+    /// the stick takes over from it. Kept inside the unit circle; one that is not a direction at all
+    /// reads as centred, and is reported once.
     /// </summary>
     public Vector2 DeviceDirection
     {
         get => device;
-        set => device = Sanitise(value);
+        set
+        {
+            if ((!float.IsFinite(value.X) || !float.IsFinite(value.Y)) && !warnedUnusable && IsAttached)
+            {
+                warnedUnusable = true;
+                World.Log.Warning($"The {SceneObject.Name} stick was given {value}, which is not a direction; it reads as centred (reported once).");
+            }
+            device = Sanitise(value);
+        }
     }
 
     public Vector2 Direction => owner != NoPointer ? input : device;

@@ -32,6 +32,8 @@ public sealed class NavCrowd
     int activeCount;
     int added;
     float largestRadius;
+    bool warnedUnusableStep;
+    bool warnedLongStep;
 
     public NavCrowd(NavGrid grid)
     {
@@ -41,6 +43,8 @@ public sealed class NavCrowd
     }
 
     public NavGrid Grid { get; }
+
+    internal NavNeighbourGrid Neighbours => neighbours;
 
     public IReadOnlyList<NavAgent> Agents => agents;
 
@@ -95,14 +99,15 @@ public sealed class NavCrowd
     {
         if (!float.IsFinite(dt) || dt < 0f)
         {
-            Grid.Log($"nav: frame time {dt} is not a usable number; the crowd holds still this frame");
+            WarnOnce(ref warnedUnusableStep, $"nav: frame time {dt} is not a usable number; the crowd holds still on such frames (reported once)");
             return;
         }
         if (dt == 0f)
             return;
         if (dt > MaxStepTime)
         {
-            Grid.Log($"nav: frame time {dt} s is too long; stepping the crowd by {MaxStepTime} s");
+            // Once: a slow machine or a stalling host makes every frame this long.
+            WarnOnce(ref warnedLongStep, $"nav: frame time {dt} s is too long; the crowd steps by at most {MaxStepTime} s (reported once)");
             dt = MaxStepTime;
         }
 
@@ -125,6 +130,14 @@ public sealed class NavCrowd
             return true;
         }
         return Grid.FindNearest(point, SnapDistance, areaMask, -1, out _, out snapped);
+    }
+
+    void WarnOnce(ref bool warned, string message)
+    {
+        if (warned)
+            return;
+        warned = true;
+        Grid.Log(message);
     }
 
     void GatherActive()

@@ -11,6 +11,9 @@ public sealed class NavGrid
     /// <summary>Area mask that accepts every area.</summary>
     public const int AllAreas = -1;
 
+    /// <summary>Cells a grid may have: 2048 × 2048, some 40 MB with its planning data.</summary>
+    public const int MaxCells = 2048 * 2048;
+
     internal const byte BlockedCell = 255;
     const int MaxAreas = 32;
 
@@ -34,8 +37,8 @@ public sealed class NavGrid
     {
         if (!(cellSize > 0) || !float.IsFinite(cellSize))
             throw new ArgumentOutOfRangeException(nameof(cellSize), cellSize, "cell size must be positive");
-        if (width <= 0 || depth <= 0 || (long)width * depth > int.MaxValue / 2)
-            throw new ArgumentOutOfRangeException(nameof(width), $"grid {width} x {depth} is empty or too large");
+        if (width <= 0 || depth <= 0 || (long)width * depth > MaxCells)
+            throw new ArgumentOutOfRangeException(nameof(width), $"grid {width} x {depth} is empty or has more than {MaxCells} cells");
         Origin = origin;
         CellSize = cellSize;
         Width = width;

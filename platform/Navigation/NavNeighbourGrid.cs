@@ -8,6 +8,9 @@ namespace Zorvane.Platform.Navigation;
 /// </summary>
 internal sealed class NavNeighbourGrid(Vector3 origin, float extentX, float extentZ)
 {
+    /// <summary>Buckets per side at most: on a huge level the buckets grow instead of their number.</summary>
+    internal const int MaxBucketsPerSide = 256;
+
     float bucketSize;
     float inverseBucketSize;
     int width;
@@ -18,7 +21,7 @@ internal sealed class NavNeighbourGrid(Vector3 origin, float extentX, float exte
 
     public void Build(NavAgent[] agents, int count, float neighbourRange)
     {
-        var size = MathF.Max(neighbourRange, 0.25f);
+        var size = MathF.Max(MathF.Max(neighbourRange, 0.25f), MathF.Max(extentX, extentZ) / MaxBucketsPerSide);
         if (size != bucketSize)
         {
             bucketSize = size;
@@ -49,6 +52,8 @@ internal sealed class NavNeighbourGrid(Vector3 origin, float extentX, float exte
     /// Indices of the agents within <paramref name="range"/> of <paramref name="point"/> (positions
     /// as of the last build), except <paramref name="self"/>; at most <paramref name="result"/>'s length.
     /// </summary>
+    internal int BucketCount => width * depth;
+
     public int Gather(Vector2 point, float range, int self, Span<int> result)
     {
         var found = 0;

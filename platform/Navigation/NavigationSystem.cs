@@ -16,7 +16,12 @@ public sealed class NavigationSystem : WorldSystem
 {
     public const string WalkableArea = "Walkable";
     public const float DefaultCellSize = 0.5f;
-    private const int MaxCellsPerSide = 512;
+    /// <summary>The grid's cells per side at most; a larger level gets coarser cells, never more of them.</summary>
+    public const int MaxCellsPerSide = 512;
+
+    /// <summary>Static geometry further than this from the origin on any axis is left out of the walkable area.</summary>
+    public const float MaxReach = 100_000f;
+
     private const float Margin = 2f;
 
     private readonly OrderedSet<NavMeshAgent> agents = new();
@@ -179,6 +184,11 @@ public sealed class NavigationSystem : WorldSystem
                 if (c.attachedRigidbody is { isKinematic: false }) continue;
                 if (c.SceneObject.GetComponentInParent<NavMeshAgent>() is not null) continue;
                 var (lo, hi) = Bounds(c);
+                if (!WithinReach(lo) || !WithinReach(hi))
+                {
+                    World.Log.Warning($"nav: {c} spans {lo} to {hi}, beyond {MaxReach} units; the walkable area leaves it out.");
+                    continue;
+                }
                 found.Add((c, lo, hi));
             }
         }
@@ -219,6 +229,9 @@ public sealed class NavigationSystem : WorldSystem
         }
         return (lo, hi);
     }
+
+    private static bool WithinReach(Vector3 p) =>
+        float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(p.Z) && MathF.Abs(p.X) <= MaxReach && MathF.Abs(p.Y) <= MaxReach && MathF.Abs(p.Z) <= MaxReach;
 
     private static float MaxComponent(Vector3 v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));
 }

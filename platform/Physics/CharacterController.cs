@@ -64,7 +64,12 @@ public sealed class CharacterController : Collider, IRootMotionReceiver
         set => slope = Math.Min(Checked(value, "slope limit"), 90f);
     }
 
-    /// <summary>Gap kept between the capsule and what it touches, so that it never starts a move inside something.</summary>
+    /// <summary>
+    /// The capsule's outer layer: moves keep this gap between an inner capsule and what it touches,
+    /// so that a move never starts inside something. The gap lies within the capsule's own outline,
+    /// so the character stands with its feet on the floor and touches walls, rather than hovering
+    /// a skin away from them.
+    /// </summary>
     public float skinWidth
     {
         get => skin;
@@ -119,8 +124,10 @@ public sealed class CharacterController : Collider, IRootMotionReceiver
             system.EnsureSynced();
             float r = thickness * MathF.Max(scale.X, scale.Z);
             float halfSegment = MathF.Max(length * scale.Y * 0.5f - r, 0f);
+            // A skin thicker than the capsule leaves a thin core rather than none.
+            float core = MathF.Max(r - skin, r * 0.25f);
             end = start;
-            flags = system.Motion.Move(this, ref end, r, halfSegment, motion);
+            flags = system.Motion.Move(this, ref end, core, halfSegment, motion);
         }
         o.Position = end - offset;
         float dt = World.Time.DeltaTime;

@@ -15,10 +15,14 @@ public sealed class GameTime
 
     public float UnscaledDeltaTime { get; internal set; }
 
-    /// <summary>Scaled seconds since the world began.</summary>
-    public float Elapsed { get; internal set; }
+    /// <summary>
+    /// Scaled seconds since the world began. Kept in double precision: a float clock loses the
+    /// frame time to rounding after a day or so of play and stops altogether after six, and every
+    /// timed sequence, delayed removal and spawn hangs on it.
+    /// </summary>
+    public double Elapsed { get; internal set; }
 
-    public float UnscaledElapsed { get; internal set; }
+    public double UnscaledElapsed { get; internal set; }
 
     public float FixedDeltaTime { get; set; } = DefaultFixedDeltaTime;
 

@@ -6,9 +6,14 @@ public sealed class SceneList
     private readonly Dictionary<int, SceneDefinition> byIndex = [];
     private readonly Dictionary<string, SceneDefinition> byName = new(StringComparer.Ordinal);
 
-    public SceneList Add(int index, string name, Action<World> build)
+    /// <summary>A scene built in one go when it loads.</summary>
+    public SceneList Add(int index, string name, Action<World> build) =>
+        Add(index, name, _ => ScenePreparation.AllAtOnce(build));
+
+    /// <summary>A scene prepared over several frames of a background load.</summary>
+    public SceneList Add(int index, string name, Func<World, ScenePreparation> prepare)
     {
-        var scene = new SceneDefinition(index, name, build);
+        var scene = new SceneDefinition(index, name, prepare);
         if (!byIndex.TryAdd(index, scene)) throw new ArgumentException($"Scene index {index} is taken by '{byIndex[index].Name}'.");
         if (!byName.TryAdd(name, scene)) throw new ArgumentException($"Scene name '{name}' is used twice.");
         return this;

@@ -22,7 +22,7 @@ public sealed class TimedSequence
 
     internal WaitKind Kind { get; private set; }
 
-    internal float DueTime { get; private set; }
+    internal double DueTime { get; private set; }
 
     internal long SetInPass { get; private set; }
 

@@ -132,7 +132,10 @@ public sealed class UiSystem : WorldSystem
     public void PointerDown(int pointerId, Vector2 position)
     {
         if (presses.ContainsKey(pointerId)) PointerCancel(pointerId);
+        // A finger means touch play; the layout may change here, before the press finds its widget.
+        if (pointerId != InputSystem.MousePointerId) Input.UseScheme(ControlScheme.Touch);
         var hit = Raycast(position)?.SceneObject;
+        if (pointerId == InputSystem.MousePointerId && IsOnScreenControl(hit)) Input.UseScheme(ControlScheme.Touch);
         var press = new Press
         {
             Hit = hit,
@@ -150,6 +153,16 @@ public sealed class UiSystem : WorldSystem
             var data = new PointerEventData(pointerId, position, Vector2.Zero, position);
             Deliver(down, h => h.OnPointerDown(data), "pointer down");
         }
+    }
+
+    /// <summary>An on-screen button or stick: what a touch player presses, as opposed to menu buttons.</summary>
+    private static bool IsOnScreenControl(SceneObject? hit)
+    {
+        for (var o = hit; o is not null; o = o.Parent)
+        {
+            if (o.GetComponent<OnScreenButton>() is not null || o.GetComponent<Joystick>() is not null) return true;
+        }
+        return false;
     }
 
     public void PointerMove(int pointerId, Vector2 position)

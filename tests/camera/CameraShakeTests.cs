@@ -9,7 +9,7 @@ public sealed class CameraShakeTests : IDisposable
     public void Dispose() => f.Dispose();
 
     [Fact]
-    public void A_shake_throws_x_and_y_within_the_magnitude_keeps_depth_and_restores_the_camera()
+    public void A_shake_throws_x_and_y_about_the_camera_s_place_within_the_magnitude_keeps_depth_and_restores_it()
     {
         var start = f.CameraObject.LocalPosition;
         f.Shake.StartSequence(f.Shake.Shake(0.3f, 0.4f));
@@ -23,8 +23,9 @@ public sealed class CameraShakeTests : IDisposable
 
         Assert.All(seen, p =>
         {
-            Assert.InRange(p.X, -0.4f, 0.4f);
-            Assert.InRange(p.Y, -0.4f, 0.4f);
+            // Over the shoulder it stands at, not thrown to the middle behind the head.
+            Assert.InRange(p.X - start.X, -0.4f, 0.4f);
+            Assert.InRange(p.Y - start.Y, -0.4f, 0.4f);
             Assert.Equal(start.Z, p.Z);
         });
         Assert.True(seen.Distinct().Count() > 10, "fresh offsets every frame");

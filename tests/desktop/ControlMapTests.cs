@@ -29,12 +29,25 @@ public sealed class ControlMapTests
     [InlineData(KeyboardKey.H, "MedicalHelpBtn")]
     [InlineData(KeyboardKey.C, "Fire4")]
     [InlineData(KeyboardKey.Space, "Jump")]
-    [InlineData(KeyboardKey.Escape, "Pause")]
     public void A_key_holds_exactly_its_virtual_button(KeyboardKey key, string button)
     {
         devices.Keys.Add((int)key);
         Assert.Equal([button], Read().HeldButtons);
         Assert.Equal(Vector2.Zero, frame.Move);
+    }
+
+    [Fact]
+    public void Escape_and_the_pads_Menu_button_hold_the_games_Back_key_and_no_virtual_button()
+    {
+        devices.Keys.Add((int)KeyboardKey.Escape);
+        Assert.Equal([Key.Escape], Read().HeldKeys);
+        Assert.Empty(frame.HeldButtons);
+
+        devices.Keys.Clear();
+        devices.IsGamepadAvailable = true;
+        devices.PadButtons.Add((int)GamepadButton.MiddleRight);
+        Assert.Equal([Key.Escape], Read().HeldKeys);
+        Assert.Equal("Esc", ControlMap.Default.HintFor("Escape"));
     }
 
     [Fact]
@@ -110,7 +123,7 @@ public sealed class ControlMapTests
         string[] buttons =
         [
             "Fire", "reloadBtn", "WSciFi_01", "WSciFi_02", "WSciFi_03", "WSciFi_04", "WSciFi_05", "WSciFi_06", "WSciFi_07", "WSciFi_08",
-            "shootGrenadeBtn", "shootDynamiteBtn", "SpecAttak", "SpecAttakSecond", "MedicalHelpBtn", "Fire4", "Jump", "aimBtn", "Pause",
+            "shootGrenadeBtn", "shootDynamiteBtn", "SpecAttak", "SpecAttakSecond", "MedicalHelpBtn", "Fire4", "Jump", "aimBtn",
         ];
         foreach (var b in buttons) Assert.False(string.IsNullOrEmpty(ControlMap.Default.HintFor(b)), b);
         Assert.Equal("LMB", ControlMap.Default.HintFor("Fire"));

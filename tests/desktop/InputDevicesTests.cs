@@ -45,7 +45,7 @@ public sealed class InputDevicesTests : IDisposable
 
     private void Frame()
     {
-        feed.Poll(input, ui, 1280, 720);
+        feed.Poll(world, 1280, 720, overlayOpen: false);
         world.Step(1f / 60f);
     }
 
@@ -94,6 +94,31 @@ public sealed class InputDevicesTests : IDisposable
         Frame();
         Assert.Equal(Vector2.Zero, move.Direction);
         Assert.Equal(0f, input.GetAxisRaw("Vertical"));
+    }
+
+    /// <summary>Each press goes down and comes up again before the next frame.</summary>
+    [Theory]
+    [InlineData("key R", "reloadBtn")]
+    [InlineData("key F1", "F1")]
+    [InlineData("click in the view", "Fire")]
+    [InlineData("click on the reload button", "reloadBtn")]
+    public void A_press_shorter_than_a_frame_is_seen_for_one_frame(string press, string seen)
+    {
+        switch (press)
+        {
+            case "key R": devices.TappedKeys.Add((int)KeyboardKey.R); break;
+            case "key F1": devices.TappedKeys.Add((int)KeyboardKey.F1); break;
+            case "click in the view": MouseAt(700, 400); devices.Clicks.Add((int)MouseButton.Left); break;
+            case "click on the reload button": MouseAt(1000, 110); devices.Clicks.Add((int)MouseButton.Left); break;
+        }
+        bool Down() => seen == "F1" ? feed.CommandWentDown(input, ControlMap.ShowControls) : input.GetButtonDown(seen);
+        bool Held() => seen == "F1" ? input.GetKey(Key.F1) : input.GetButton(seen);
+
+        Frame();
+        Assert.True(Down() && Held(), $"{press} was lost");
+        Frame();
+        Frame();
+        Assert.False(Held(), $"{press} stayed held");
     }
 
     [Fact]

@@ -13,12 +13,22 @@ public sealed class ScreenshotTests : IDisposable
         if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
     }
 
-    [DisplayFact]
-    public void The_demo_level_is_drawn_with_its_HUD_and_key_hints()
+    public static TheoryData<string, string> Layouts => new()
+    {
+        // the HUD layout expected, the input timeline
+        { "desktop", "" },
+        { "touch", "5-8 touch 900 200\n" },
+    };
+
+    [DisplayTheory]
+    [MemberData(nameof(Layouts))]
+    public void The_demo_level_is_drawn_with_its_HUD_key_hints_and_crosshair(string layout, string timeline)
     {
         Directory.CreateDirectory(folder);
+        string input = Path.Combine(folder, "input.txt");
+        File.WriteAllText(input, timeline);
         string shot = Path.Combine(folder, "level.png");
-        var (exit, output) = RunGame("--screenshot", shot, "--frames", "60", "--scene", "50", "--data-dir", Path.Combine(folder, "data"));
+        var (exit, output) = RunGame("--screenshot", shot, "--frames", "60", "--scene", "50", "--input", input, "--data-dir", Path.Combine(folder, "data"));
         Assert.True(exit == 0, $"the game exited with {exit}:\n{output}");
         Assert.True(File.Exists(shot), $"no screenshot was written:\n{output}");
 
@@ -31,13 +41,67 @@ public sealed class ScreenshotTests : IDisposable
             // Not blank: a real frame has light and dark parts.
             Assert.True(LuminanceSpread(pixels, 0, 0, 1280, 720) > 8.0, "the frame is nearly one flat colour");
 
-            // The fire button sits in the lower right corner, red, with its key hint.
-            Assert.True(Count(pixels, 960, 420, 1280, 720, p => p.R > 150 && p.G < 110 && p.B < 110) > 3000, "no red fire button in the lower right");
-            Assert.True(Count(pixels, 960, 420, 1280, 720, p => p.R > 230 && p.G is > 160 and < 225 && p.B is > 60 and < 160) > 20, "no key hint on the fire button");
-
             // The health bar is at the top left, and the centre of the screen is the scene, not HUD.
             Assert.True(Count(pixels, 0, 0, 500, 80, p => p.G > 170 && p.R < 140) > 1500, "no health bar at the top left");
             Assert.True(Count(pixels, 540, 260, 740, 460, p => p.R > 150 && p.G < 110 && p.B < 110) < 400, "the centre of the screen is covered by HUD red");
+            // The crosshair, white, a little below and left of the centre where the central shot ray goes.
+            Assert.True(Count(pixels, 540, 300, 740, 460, p => p.R > 225 && p.G > 225 && p.B > 225) > 20, "no crosshair near the centre");
+
+            int fireRed = Count(pixels, 960, 420, 1280, 720, p => p.R > 150 && p.G < 110 && p.B < 110);
+            if (layout == "touch")
+            {
+                // The fire button sits in the lower right corner, red, with its key hint.
+                Assert.True(fireRed > 3000, "no red fire button in the lower right");
+                Assert.True(Count(pixels, 960, 420, 1280, 720, IsHintBadge) > 20, "no key hint on the fire button");
+                // The selected weapon's slot (the first) is lit, and its icon still stands out inside it.
+                Assert.True(Count(pixels, 338, 659, 396, 693, p => p.R < 90 && p.G > 200 && p.B > 200) > 60, "no lit weapon icon in the first slot");
+                Assert.True(Count(pixels, 338, 659, 396, 693, p => p.G < 110 && p.B < 120) > 400, "the first slot is one flat colour: its icon cannot be seen");
+            }
+            else
+            {
+                // No fire button or sticks: the bottom right holds only the small row with its keys.
+                Assert.True(fireRed < 400, "a red fire button in the desktop layout");
+                Assert.True(Count(pixels, 880, 620, 1280, 720, IsHintBadge) > 60, "no key hints in the corner row");
+                Assert.True(Count(pixels, 0, 420, 400, 650, p => p.R > 235 && p.G > 235 && p.B > 235) < 200, "a movement stick in the desktop layout");
+                Assert.True(Count(pixels, 306, 672, 348, 704, p => p.R < 90 && p.G > 200 && p.B > 200) > 30, "no lit weapon icon in the first slot");
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    [DisplayFact]
+    public void The_pause_panel_dims_the_key_hints_and_the_controls_page_covers_the_pause_panel()
+    {
+        Directory.CreateDirectory(folder);
+        string timeline = Path.Combine(folder, "pause.txt");
+        File.WriteAllText(timeline, "20 key Escape\n");
+        string withPage = Path.Combine(folder, "pause-f1.txt");
+        File.WriteAllText(withPage, "20 key Escape\n25 key F1\n");
+
+        var paused = Shot("paused.png", timeline);
+        Assert.Equal(0, Count(paused, 900, 220, 1280, 720, IsHintBadge));
+        Assert.True(Count(paused, 480, 470, 800, 535, p => p.B > 120) > 3000, "no pause panel button where Quit should be");
+
+        var page = Shot("controls.png", withPage);
+        // The page's own rows may reach down here (their blue pad names leave a few edge pixels);
+        // the pause panel's Quit button, thousands of its pixels, must not show.
+        Assert.InRange(Count(page, 480, 470, 800, 535, p => p.B > 120 && p.R < 80), 0, 200);
+    }
+
+    private static bool IsHintBadge(Color p) => p.R > 230 && p.G is > 160 and < 225 && p.B is > 60 and < 160;
+
+    private Color[] Shot(string name, string timeline)
+    {
+        string shot = Path.Combine(folder, name);
+        var (exit, output) = RunGame("--screenshot", shot, "--frames", "40", "--scene", "50", "--input", timeline, "--data-dir", Path.Combine(folder, "data-" + name));
+        Assert.True(exit == 0 && File.Exists(shot), $"the game exited with {exit}:\n{output}");
+        var image = Raylib.LoadImage(shot);
+        try
+        {
+            return Pixels(image);
         }
         finally
         {

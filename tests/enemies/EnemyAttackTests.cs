@@ -17,9 +17,9 @@ public sealed class EnemyAttackTests : IDisposable
     public void Dispose() => arena.Dispose();
 
     /// <summary>The times at which the player lost health, and how much each time.</summary>
-    private List<(float Time, int Damage)> Hits(HealthScript health, float seconds)
+    private List<(double Time, int Damage)> Hits(HealthScript health, float seconds)
     {
-        var hits = new List<(float, int)>();
+        var hits = new List<(double, int)>();
         int last = health.healthCurrent;
         for (float t = 0f; t < seconds; t += EnemyArena.Frame)
         {
@@ -77,7 +77,7 @@ public sealed class EnemyAttackTests : IDisposable
         var player = arena.Player(new Vector3(20f, 0f, 0f));
         var eager = arena.Enemy(new Vector3(21f, 0f, 0f), o => o.GetComponent<EnemyAttackScript>()!.targetT = player);
         Assert.True(eager.GetComponent<EnemyMovementScript>()!.attack);
-        float created = arena.World.Time.Elapsed;
+        double created = arena.World.Time.Elapsed;
         var hits = Hits(player.GetComponent<HealthScript>()!, 2f);
         Assert.InRange(Assert.Single(hits).Time - created, 1.5f, 1.5f + 2 * EnemyArena.Frame);
         Assert.Equal(0, arena.World.ExceptionCount);

@@ -160,7 +160,7 @@ public sealed class EnemyMovementTests : IDisposable
         var lying = enemy.Rotation;
 
         Assert.True(arena.RunUntil(() => agent.enabled, 7f));
-        float gotUp = arena.World.Time.Elapsed;
+        double gotUp = arena.World.Time.Elapsed;
         Assert.InRange(gotUp, 6.4f, 6.4f + 2 * EnemyArena.Frame);
         Assert.Equal(Vector3.Zero, enemy.Position);
         Assert.Equal(lying, enemy.Rotation);

@@ -48,7 +48,7 @@ internal sealed class SpawnFixture : IDisposable
     public SceneObject Player { get; }
 
     /// <summary>Every enemy created so far, in order, with the game time it appeared at.</summary>
-    public List<(SceneObject Enemy, float Time)> Spawned { get; } = [];
+    public List<(SceneObject Enemy, double Time)> Spawned { get; } = [];
 
     public static Template Enemy(string name, Template? ownReward = null, bool findAll = false) => new(name, root =>
     {

@@ -136,7 +136,8 @@ public sealed class GameControllerTests
         first.PauseGame();
         GameControllerScript.numberOfEnemyKilled = 5;
         level.Hud.restartBtn!.onClick.Invoke();
-        level.Frames(2);
+        // Through the level's loader: a frame to prepare, one drawn at the ready mark, then the new level.
+        level.Frames(3);
         Assert.Equal((1f, 0), (level.World.Time.TimeScale, GameControllerScript.numberOfEnemyKilled));
         Assert.NotSame(first, level.Controller);
         Assert.False(level.Controller.isPaused);

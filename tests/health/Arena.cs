@@ -83,13 +83,13 @@ public sealed class Arena : IDisposable
     /// <summary>Runs frames until <paramref name="done"/> holds; returns the game time that took, or infinity past <paramref name="limit"/>.</summary>
     public float RunUntil(Func<bool> done, float limit = 30f)
     {
-        float start = World.Time.Elapsed;
+        float start = (float)World.Time.Elapsed;
         while (!done())
         {
             if (World.Time.Elapsed - start > limit) return float.PositiveInfinity;
             World.Step(Frame);
         }
-        return World.Time.Elapsed - start;
+        return (float)(World.Time.Elapsed - start);
     }
 
     public int Played(string clip) => Device.Played.Count(p => p.ClipName == clip);

@@ -169,7 +169,7 @@ public sealed class HealthScriptTests
     }
 
     [Fact]
-    public void Starting_Die_twice_counts_the_enemy_twice()
+    public void Starting_Die_twice_counts_the_enemy_once()
     {
         using var arena = new Arena();
         var enemy = Enemy();
@@ -177,10 +177,11 @@ public sealed class HealthScriptTests
         arena.Place(enemy);
 
         health.StartSequence(health.Die());
+        arena.Run(0.05f);
         health.StartSequence(health.Die());
-        arena.Run(0.2f);
+        arena.Run(0.5f);
 
-        Assert.Equal(2, GameControllerScript.numberOfEnemyKilled);
+        Assert.Equal(1, GameControllerScript.numberOfEnemyKilled);
     }
 
     [Fact]
@@ -330,6 +331,7 @@ public sealed class HealthScriptTests
         {
             person.Add(new NavMeshAgent()), person.Add(new NPCMovementScript()), person.Add(new NPCAggroDetectionScript()),
             person.Add(new NPCHeroMovementScript()), person.Add(new NPCHeroAggroDetectionScript()), person.Add(new NPCHeroAttackScript()),
+            person.Add(new LastNPCAggroDetectionScript()), person.Add(new NPCAttackScript()),
         };
         var capsule = person.Add(new CapsuleCollider());
         Arena.Child(person, "Model");

@@ -54,6 +54,19 @@ public sealed class JoystickTests : IDisposable
     }
 
     [Fact]
+    public void A_device_direction_that_is_not_a_direction_reads_as_centred_and_is_reported_once()
+    {
+        var stick = ui.Box("MovementJoystick", new Vector2(200, 200), new Vector2(200, 200)).Add(new FixedJoystick());
+        foreach (var odd in new[] { new Vector2(float.NaN, 1f), new Vector2(0f, float.PositiveInfinity), new Vector2(float.NegativeInfinity) })
+        {
+            stick.DeviceDirection = new Vector2(0.5f, 0f);
+            stick.DeviceDirection = odd;
+            Assert.Equal(Vector2.Zero, stick.Direction);
+        }
+        Assert.Contains("reported once", Assert.Single(ui.World.Log.Recent, l => l.Contains("MovementJoystick stick", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void A_floating_stick_appears_where_the_finger_lands_and_hides_when_it_lifts()
     {
         var area = ui.World.CreateObject("cameraArea", ui.Root);

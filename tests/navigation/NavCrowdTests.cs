@@ -76,7 +76,8 @@ public class NavCrowdTests
 
         Assert.Equal(position, agent.Position);
         Assert.Equal(velocity, agent.Velocity);
-        Assert.Equal(3, log.Count);
+        // A host that sends such times sends them every frame: one line says so.
+        Assert.Contains("reported once", Assert.Single(log));
     }
 
     [Fact]
@@ -96,6 +97,7 @@ public class NavCrowdTests
         Assert.Contains(log, line => line.Contains("too long"));
         for (var i = 0; i < 50; i++)
             crowd.Step(1000f);
+        Assert.Single(log, line => line.Contains("too long"));
         Assert.InRange(agent.Position.X, -0.6f, -0.4f);
         Assert.Equal(Vector3.Zero, agent.Velocity);
 

@@ -66,6 +66,29 @@ public sealed class NavMeshAgentTests : IDisposable
         Assert.NotEqual(0, nav.GetAreaMask("Walkable"));
     }
 
+    [Theory]
+    [InlineData(90_000f, false)]
+    [InlineData(27_000_000f, true)]
+    [InlineData(2_147_483_647f, true)]
+    [InlineData(1e30f, true)]
+    public void A_far_obstacle_costs_the_grid_detail_or_its_place_but_never_the_memory(float far, bool leftOut)
+    {
+        Box("Far", new Vector3(far, 1f, 3f), new Vector3(1f, 2f, 1f));
+        var agent = Agent(new Vector3(5f, 0f, -5f));
+        agent.SetDestination(new Vector3(5f, 0f, -12f));
+        world.Step(1f / 60f);
+        world.Step(1f / 60f);
+
+        var nav = world.RequireSystem<NavigationSystem>();
+        var grid = nav.Grid!;
+        Assert.InRange(grid.Width, 1, NavigationSystem.MaxCellsPerSide + 1);
+        Assert.InRange(grid.Depth, 1, NavigationSystem.MaxCellsPerSide + 1);
+        Assert.InRange(nav.Crowd!.Neighbours.BucketCount, 1, 257 * 257);
+        Assert.Equal(leftOut, world.Log.Recent.Any(l => l.Contains("Far.BoxCollider", StringComparison.Ordinal) && l.Contains("leaves it out", StringComparison.Ordinal)));
+        // Kept, it spreads the grid's cells over the whole extent (the floor is 30 wide).
+        Assert.InRange(grid.CellSize, leftOut ? 0.5f : far / NavigationSystem.MaxCellsPerSide, leftOut ? 0.5f : (far + 40f) / NavigationSystem.MaxCellsPerSide);
+    }
+
     [Fact]
     public void Time_scale_zero_and_follow_only_agents_leave_the_body_where_it_is()
     {

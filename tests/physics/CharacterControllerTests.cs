@@ -33,7 +33,8 @@ public sealed class CharacterControllerTests : IDisposable
         var c = Character(new Vector3(0f, 1f, 0f));
         Walk(c, Vector3.Zero, 1f);
         Assert.True(c.isGrounded);
-        Assert.InRange(c.SceneObject.Position.Y, 0f, c.skinWidth + 0.01f);
+        // The skin lies within the capsule: the feet rest on the floor.
+        Assert.Equal(0f, c.SceneObject.Position.Y, 0.005f);
         Assert.Equal(CollisionFlags.Below, c.collisionFlags);
         Walk(c, Vector3.Zero, 1f);
         Assert.True(c.isGrounded);
@@ -48,7 +49,8 @@ public sealed class CharacterControllerTests : IDisposable
         Walk(c, Vector3.Zero, 0.2f);
         Walk(c, new Vector3(2f, 0f, 2f), 2f);
         var p = c.SceneObject.Position;
-        Assert.InRange(p.Z, 1.5f - 0.4f - c.skinWidth - 0.02f, 1.5f - 0.4f);
+        // The capsule touches the wall, or overlaps it by less than its skin when it arrives at a slant.
+        Assert.InRange(p.Z, 1.5f - 0.4f - 0.02f, 1.5f - 0.4f + c.skinWidth);
         Assert.True(p.X > 3.5f, $"slid to {p}");
         Assert.True(c.isGrounded);
         Assert.True((c.Move(new Vector3(0f, 0f, 0.1f)) & CollisionFlags.Sides) != 0);
@@ -68,12 +70,12 @@ public sealed class CharacterControllerTests : IDisposable
         if (climbs)
         {
             Assert.InRange(p.Z, 2.5f, 4.5f);
-            Assert.InRange(p.Y, stepHeight, stepHeight + c.skinWidth + 0.01f);
+            Assert.Equal(stepHeight, p.Y, 0.01f);
         }
         else
         {
-            Assert.InRange(p.Z, 2f - 0.4f - c.skinWidth - 0.02f, 2f - 0.4f);
-            Assert.InRange(p.Y, 0f, c.skinWidth + 0.01f);
+            Assert.InRange(p.Z, 2f - 0.4f - 0.02f, 2f - 0.4f + c.skinWidth);
+            Assert.Equal(0f, p.Y, 0.01f);
         }
         Assert.True(c.isGrounded);
     }
@@ -95,9 +97,9 @@ public sealed class CharacterControllerTests : IDisposable
         var p = c.SceneObject.Position;
         if (climbs)
         {
-            // The round bottom rests a radius plus the skin off the slope, measured square to it.
+            // The round bottom rests on the slope: its centre a radius off it, measured square to it.
             float slope = degrees * MathF.PI / 180f;
-            float expected = (p.Z - 2f) * MathF.Tan(slope) + (0.4f + c.skinWidth) / MathF.Cos(slope) - 0.4f;
+            float expected = (p.Z - 2f) * MathF.Tan(slope) + 0.4f / MathF.Cos(slope) - 0.4f;
             Assert.True(p.Z > 4f, $"walked to {p}");
             Assert.InRange(p.Y, expected - 0.03f, expected + 0.03f);
         }

@@ -75,7 +75,7 @@ public sealed class CharacterMovementTests
         capsule.Move(new Vector3(0f, -1f, 0f));
         Assert.True(capsule.isGrounded);
         Tap(arena, "Jump");
-        float jumped = arena.World.Time.Elapsed;
+        float jumped = (float)arena.World.Time.Elapsed;
         Assert.True(animator.GetBool("isJumping"));
         arena.Run(0.1f);
         Tap(arena, "Jump");

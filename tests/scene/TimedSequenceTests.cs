@@ -62,10 +62,22 @@ public sealed class TimedSequenceTests : IDisposable
         Assert.False(second.IsRunning);
     }
 
-    [Fact]
-    public void A_sequence_can_wait_on_a_background_operation()
+    /// <summary>A scene that takes three frames to prepare, and whose object exists only once it is placed.</summary>
+    private sealed class ThreeSlices : ScenePreparation
     {
-        var scenes = new SceneList().Add(0, "A", _ => { }).Add(1, "B", w => w.CreateObject("b"));
+        private int done;
+
+        public override float Progress => done / 3f;
+
+        public override bool Continue(World world) => ++done == 3;
+
+        public override void Place(World world) => world.CreateObject("b");
+    }
+
+    [Fact]
+    public void A_sequence_can_wait_on_a_background_operation_whose_progress_is_the_preparation_done()
+    {
+        var scenes = new SceneList().Add(0, "A", _ => { }).Add(1, "B", _ => new ThreeSlices());
         using var w = new World(new WorldOptions { Scenes = scenes });
         w.Scenes.LoadNow(0);
         var keeper = w.CreateObject("keeper");
@@ -77,7 +89,9 @@ public sealed class TimedSequenceTests : IDisposable
         for (int i = 0; i < 10; i++) w.Step(1f / 60f);
         Assert.True(done);
         Assert.Equal("B", w.Scenes.ActiveSceneName);
-        Assert.Equal([0f, 0.3f, 0.6f, 0.9f], seen, new FloatEq());
+        Assert.NotNull(w.Roots.SingleOrDefault(r => r.Name == "b"));
+        // Ready at 0.9, and a whole frame drawn there before the scene takes over.
+        Assert.Equal([0f, 0.3f, 0.6f, 0.9f, 0.9f], seen, new FloatEq());
     }
 
     private static IEnumerator Load(World w, List<float> seen, Action done)

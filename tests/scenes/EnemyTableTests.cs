@@ -55,6 +55,10 @@ public sealed class EnemyTableTests
     [InlineData("\"award\": \"diamonds\"", "award \"diamonds\"", "Award")]
     [InlineData("\"tint\": [300, 0, 0]", "tint", "Tint")]
     [InlineData("\"attackSounds\": [\"\"]", "attackSounds", "AttackSounds")]
+    [InlineData("\"model\": \"\\ud800\"", "model \"\\uFFFD\"", "Model")]
+    [InlineData("\"attackSounds\": [\"shot\", \"\\udc00\"]", "attackSounds", "AttackSounds")]
+    [InlineData("\"gun\": \"SciFi_0\\ud8001\"", "gun", "Gun")]
+    [InlineData("\"deathSound\": \"\ud800\"", "deathSound", "DeathSound")]
     public void A_bad_value_falls_back_on_its_own_and_says_so(string field, string problem, string property)
     {
         var table = EnemyTable.Parse($$"""{ "kinds": { "Enemy_assult": { "name": "Trooper", "health": 190, {{field}} } } }""", "enemies.json");
@@ -72,9 +76,10 @@ public sealed class EnemyTableTests
     [Fact]
     public void Entries_for_unknown_templates_and_kinds_without_an_entry_are_reported()
     {
-        var table = EnemyTable.Parse("""{ "kinds": { "enemy_999": { "health": 10 }, "enemy_001": { "health": 70 } } }""", "enemies.json");
+        var table = EnemyTable.Parse("""{ "kinds": { "enemy_999": { "health": 10 }, "enemy_\ud800": {}, "enemy_001": { "health": 70 } } }""", "enemies.json");
 
         Assert.Contains(table.Problems, p => p.Contains("enemy_999"));
+        Assert.Contains(table.Problems, p => p.Contains("enemy_\uFFFD"));
         Assert.Contains(table.Problems, p => p.Contains("Enemy_zombie has no entry"));
         Assert.Equal(70, table["enemy_001"].Health);
         Assert.Equal(EnemyTable.Standard(Role.Melee, "Zombie", "Enemy_zombie"), table["Enemy_zombie"]);

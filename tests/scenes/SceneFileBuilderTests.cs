@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Zorvane.Game.Flow;
 using Zorvane.Game.Scenes;
 using Zorvane.Platform.Scene;
@@ -19,8 +18,7 @@ public sealed class SceneFileBuilderTests : IDisposable
 
     private void Build(string json)
     {
-        var scene = JsonSerializer.Deserialize<SceneFile>(json, SceneFile.JsonOptions)!;
-        new SceneFileBuilder(GameTemplates.Create()).Build(world, scene);
+        new SceneFileBuilder(GameTemplates.Create()).Build(world, SceneFileBuilder.Parse(json, "t.json"));
     }
 
     [Fact]
@@ -30,7 +28,7 @@ public sealed class SceneFileBuilderTests : IDisposable
             { "name": "t", "objects": [
               { "template": "GameController", "values": { "GameControllerScript": { "level": 7, "timeSpecAttack": 12.5, "playerObject": "@Hero" } } },
               { "template": "LevelController", "values": { "LevelControllerScript": { "numberOfDoorLockes": 1, "moneyStack": true } } },
-              { "template": "Player", "name": "Hero", "position": [1, 2, 3] }
+              { "template": "Player", "Name": "Hero", "Position": [1, 2, 3] }
             ] }
             """);
         var controller = world.FindWithTag("GameController")!.GetComponent<GameControllerScript>()!;
@@ -48,11 +46,13 @@ public sealed class SceneFileBuilderTests : IDisposable
         Build("""
             { "name": "t", "objects": [
               { "template": "NoSuchThing" },
-              { "template": "LevelController", "position": [1, 2], "values": { "LevelControllerScript": { "maxNumberOfEnemyAtTheTime": "many", "numberOfGeneratorsAtScene": 3, "noSuchField": 1 } } }
+              { "template": "LevelController", "values": { "LevelControllerScript": { "maxNumberOfEnemyAtTheTime": "many", "numberOfGeneratorsAtScene": 3, "noSuchField": 1 } } },
+              { "template": "GameController", "values": { "GameControllerScript": { "timeSpecAttack": 1e300 } } }
             ] }
             """);
         var lc = world.FindWithTag("LevelController")!.GetComponent<LevelControllerScript>()!;
         Assert.Equal((5, 3), (lc.maxNumberOfEnemyAtTheTime, lc.numberOfGeneratorsAtScene));
-        Assert.Equal(4, world.Log.Recent.Count(line => line.Contains("Scene 't'", StringComparison.Ordinal)));
+        Assert.Equal(20f, world.FindWithTag("GameController")!.GetComponent<GameControllerScript>()!.timeSpecAttack);
+        Assert.Equal(4, world.Log.Recent.Count(line => line.StartsWith("[error] t.json: object ", StringComparison.Ordinal)));
     }
 }

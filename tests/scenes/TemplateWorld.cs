@@ -68,11 +68,11 @@ internal sealed class TemplateWorld : IDisposable
     /// <summary>Runs frame by frame until <paramref name="done"/> holds; the game seconds it took, or null on time-out.</summary>
     public float? RunUntil(Func<bool> done, float seconds)
     {
-        float start = World.Time.Elapsed;
+        double start = World.Time.Elapsed;
         for (int i = 0; i < (int)MathF.Round(seconds / Frame); i++)
         {
             World.Step(Frame);
-            if (done()) return World.Time.Elapsed - start;
+            if (done()) return (float)(World.Time.Elapsed - start);
         }
         return null;
     }

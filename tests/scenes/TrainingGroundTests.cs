@@ -1,7 +1,10 @@
+using System.Numerics;
 using System.Text.Json;
 using Zorvane.Desktop;
 using Zorvane.Game.Flow;
+using Zorvane.Game.Health;
 using Zorvane.Tests.Flow;
+using Zorvane.Tests.Storage;
 
 namespace Zorvane.Tests.Scenes;
 
@@ -11,7 +14,8 @@ public sealed class TrainingGroundTests
 {
     private static JsonElement Play(string timeline, int frames, Action<string>? prepare = null)
     {
-        string folder = Directory.CreateTempSubdirectory("zorvane-training-").FullName;
+        using var data = new TestFolder("training");
+        string folder = data.Path;
         prepare?.Invoke(folder);
         string input = Path.Combine(folder, "input.txt");
         File.WriteAllText(input, timeline);
@@ -50,6 +54,74 @@ public sealed class TrainingGroundTests
         Assert.Equal((0, 2), (state.GetProperty("numberOfGrenade").GetInt32(), state.GetProperty("numberOfDynamite").GetInt32()));
         // The weapon is back in hand after the throw.
         Assert.Equal("SciFi_01", report.GetProperty("player").GetProperty("weapon").GetProperty("kind").GetString());
+    }
+
+    /// <summary>The weapon sits in the right hand, this far right of the body's line.</summary>
+    private const float HandOffset = 0.32f;
+
+    public static TheoryData<string, string, float, float> Attacks => new()
+    {
+        // the attack, the object it is tried on, where the commander stands (x, z), looking north
+        { "gun", "Target1", -8f, -8f },
+        { "gun", "SciFiGenerator", -10f, 6f },
+        { "gun", "BigGenerator", 0f, 7f },
+        { "gun", "SphereGenerator", 10f, 5f },
+        { "gun", "BreakableDoor", -9.5f, -1f },
+        { "gun", "CaptiveLock", 15.8f, -3f },
+        { "gun", "BreakableBox", 14f, -17f },
+        { "fists", "Target1", -8f, -3.2f },
+        { "blast", "Target3", 0f, -14f },
+        { "grenade", "Target2", 0f, -7f },
+        { "grenade", "SciFiGenerator", -10f, 6f },
+        { "dynamite", "BigGenerator", 0f, 7f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Attacks))]
+    public void Every_object_on_the_ground_takes_the_damage_tried_on_it(string attack, string target, float x, float z)
+    {
+        using var scene = new ShippedScene(record: r =>
+        {
+            r.weponsAmmo![8] = 1;
+            r.weponsAmmo[9] = 1;
+        });
+        scene.Seconds(1.5f);
+        var health = scene.Named(target).GetComponentInChildren<HealthScript>()!;
+        scene.PlacePlayer(new Vector3(x - HandOffset, 0f, z));
+        scene.Step(2);
+        switch (attack)
+        {
+            case "gun":
+                scene.Play("1-300 hold Fire\n", 300);
+                break;
+            case "fists":
+                scene.Weapon.ammo.clipAmmo = 0;
+                scene.Weapon.ammo.carringAmmo = 0;
+                scene.Play("1-60 hold Fire\n", 120);
+                break;
+            case "blast":
+                scene.Controller.ReadyTOSpecialAttack();
+                scene.Play("1 tap SpecAttak\n", 240);
+                break;
+            case "grenade":
+                scene.Play("1 tap shootGrenadeBtn\n", 330);
+                break;
+            case "dynamite":
+                scene.Play("1 tap shootDynamiteBtn\n150-200 stick move 1 0\n", 760);
+                break;
+        }
+
+        // A close blast kills outright without counting the health down.
+        Assert.True(health.isDying || health.healthCurrent < health.healthStarting, $"{target} kept {health.healthCurrent} of {health.healthStarting} after the {attack}");
+    }
+
+    [Fact]
+    public void The_ground_hands_out_grenades_and_dynamite_to_try()
+    {
+        using var scene = new ShippedScene();
+        Assert.Equal((0, 0), (GameControllerScript.numberOfGrenade, GameControllerScript.numberOfDynamite));
+        scene.Play("1-60 stick move 0 1\n61-140 stick move -1 0\n141-380 stick move 1 0\n", 380);
+        Assert.Equal((2, 2), (GameControllerScript.numberOfGrenade, GameControllerScript.numberOfDynamite));
     }
 
     [Fact]

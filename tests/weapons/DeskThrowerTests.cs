@@ -45,7 +45,7 @@ public sealed class DeskThrowerTests : IDisposable
         f.Frames(1);
         input.SetMouseButton(0, false);
         input.SetMouseButton(1, true);
-        float pressed = f.World.Time.Elapsed + 0.05f;
+        float pressed = (float)f.World.Time.Elapsed + 0.05f;
         f.Frames(1);
         input.SetMouseButton(1, false);
 

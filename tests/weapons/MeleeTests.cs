@@ -26,7 +26,7 @@ public sealed class MeleeTests : IDisposable
         {
             bool before = fists.hitFist;
             fists.startToFisting(true);
-            if (!before && fists.hitFist) AttackStarts.Add(World.Time.Elapsed);
+            if (!before && fists.hitFist) AttackStarts.Add((float)World.Time.Elapsed);
         }
     }
 
@@ -54,7 +54,7 @@ public sealed class MeleeTests : IDisposable
         var point = PunchPoint(f.Player, 10);
         var fists = Fists(point);
         var fire = f.Player.Add(new HeldFire(fists));
-        float start = f.World.Time.Elapsed;
+        float start = (float)f.World.Time.Elapsed;
         bool pointOutOfStep = false;
         while (f.World.Time.Elapsed < start + 10f)
         {

@@ -193,7 +193,7 @@ public sealed class BoomerangTests : IDisposable
         {
             boomerang.Position += new Vector3(0f, 0f, 0.2f);
             arena.World.Step(0.02f);
-            if (float.IsNaN(firstContact) && first.healthCurrent < 1000) firstContact = arena.World.Time.Elapsed;
+            if (float.IsNaN(firstContact) && first.healthCurrent < 1000) firstContact = (float)arena.World.Time.Elapsed;
         }
 
         Assert.Equal(950, first.healthCurrent);

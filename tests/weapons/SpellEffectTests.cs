@@ -28,7 +28,8 @@ public sealed class SpellEffectTests : IDisposable
         camera.Position = new Vector3(0f, 3f, -5f);
         camera.Add(new Platform.Rendering.Camera());
 
-        arena.Player.Position = new Vector3(0f, 1.5f, 0f);
+        // The player's position is at his feet, half a unit up on a ledge here.
+        arena.Player.Position = new Vector3(0f, 0.5f, 0f);
         rest = arena.World.CreateObject("SpellRest", arena.Player);
         marker = arena.World.CreateObject("Marker", arena.Player);
         for (int i = 0; i < Spells; i++)
@@ -84,7 +85,7 @@ public sealed class SpellEffectTests : IDisposable
         arena.Seconds(0.2f);
         Assert.False(marker.ActiveSelf);
         Assert.True(mage.Casting);
-        Assert.Equal(arena.Player.Position - Vector3.UnitY, cast[0].Position);
+        Assert.Equal(arena.Player.Position, cast[0].Position);
     }
 
     [Fact]

@@ -39,7 +39,7 @@ public sealed class ThrowTests : IDisposable
         f.Player.Rotation = MathX.Euler(0f, 90f, 0f);
         GameControllerScript.numberOfGrenade = 2;
         var thrower = AddGrenadeThrower();
-        float start = f.World.Time.Elapsed;
+        float start = (float)f.World.Time.Elapsed;
         f.Input.shootingGrenade = true;
         thrower.shootingGrenade();
         thrower.shootingGrenade();
@@ -83,7 +83,7 @@ public sealed class ThrowTests : IDisposable
         GameControllerScript.numberOfDynamite = 1;
         f.AddFloor();
         var thrower = AddDynamiteThrower();
-        float start = f.World.Time.Elapsed;
+        float start = (float)f.World.Time.Elapsed;
         f.Input.shootingDynamit = true;
         thrower.shootingDynamit();
         Assert.Equal(0, GameControllerScript.numberOfDynamite);

@@ -49,12 +49,15 @@ public sealed class WeaponCatalogTests
 
     [Theory]
     [InlineData("\"clipSize\": -5", "clipSize -5")]
-    [InlineData("\"range\": \"far\"", "range far")]
+    [InlineData("\"range\": \"far\"", "range \"far\"")]
     [InlineData("\"shot\": \"rocket\"", "shot \"rocket\"")]
     [InlineData("\"shot\": \"projectile\", \"projectile\": \"missing\"", "projectile \"missing\"")]
     [InlineData("\"pitch\": [1.3, 1.1]", "pitch range")]
     [InlineData("\"look\": { \"color\": [300, 0, 0] }", "color")]
     [InlineData("\"look\": { \"mesh\": \"3\" }", "mesh \"3\"")]
+    [InlineData("\"name\": \"\\ud800\"", "name \"\\uFFFD\"")]
+    [InlineData("\"shotSound\": { \"clip\": \"\\udfff\" }", "shotSound")]
+    [InlineData("\"look\": { \"model\": \"x\\ud800y\" }", "model \"x\\uFFFDy\"")]
     public void A_bad_value_falls_back_on_its_own_and_says_so(string fields, string problem)
     {
         var catalog = WeaponCatalog.Parse(OneWeapon(fields), "weapons.json");
@@ -71,6 +74,9 @@ public sealed class WeaponCatalogTests
     [InlineData("{ \"weapons\": [ { \"kind\": \"AK47\" } ] }", "names no sold kind")]
     [InlineData("{ \"weapons\": [ { \"kind\": \"SciFi_01\", \"damage\": 9 }, { \"kind\": \"SciFi_01\", \"damage\": 99 } ] }", "appears twice")]
     [InlineData("{ \"bulletLayers\": [\"Enemy\", \"Nowhere\"], \"weapons\": [] }", "no layer")]
+    [InlineData("{ \"weapons\": [ { \"kind\": \"\\ud800\" } ] }", "names no sold kind")]
+    [InlineData("{ \"bulletLayers\": [\"\\ud800\"], \"weapons\": [] }", "no layer")]
+    [InlineData("{ \"poses\": { \"\\ud800\": {} }, \"weapons\": [] }", "broken character escape")]
     public void Entries_that_name_no_sold_kind_or_repeat_one_are_skipped(string json, string problem)
     {
         var catalog = WeaponCatalog.Parse(json, "weapons.json");

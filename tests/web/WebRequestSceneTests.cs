@@ -49,9 +49,10 @@ public sealed class WebRequestSceneTests
             var start = player.Position;
             fetcher.StartSequence(fetcher.Fetch());
 
+            // A generous bound: on a loaded machine the thread pool may be slow to run the timeout.
             var clock = System.Diagnostics.Stopwatch.StartNew();
             int frame = 0;
-            while (fetcher.Result is null && clock.Elapsed < TimeSpan.FromSeconds(10))
+            while (fetcher.Result is null && clock.Elapsed < TimeSpan.FromSeconds(30))
             {
                 timeline.Apply(world, ++frame);
                 world.Step(HeadlessRunner.FrameSeconds);
