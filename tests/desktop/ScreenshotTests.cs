@@ -95,6 +95,23 @@ public sealed class ScreenshotTests : IDisposable
     }
 
     [DisplayFact]
+    public void Levels_are_drawn_multisampled_and_screens_with_nothing_in_3D_skip_the_samples()
+    {
+        string Bench(int scene)
+        {
+            var (exit, output) = RunGame("--bench-render", "--frames", "70", "--scene", $"{scene}", "--data-dir", Path.Combine(folder, $"data-bench-{scene}"));
+            Assert.True(exit == 0, $"the game exited with {exit}:\n{output}");
+            return string.Join('\n', output.Split('\n').Where(l => l.StartsWith("render:", StringComparison.Ordinal)));
+        }
+
+        Assert.Contains("no multisampling", Bench(0));
+        string level = Bench(50);
+        // A driver without multisampling draws plain edges; this machine's software renderer has it.
+        Assert.Matches(@"\dx multisampling", level);
+        Assert.Matches(@"\d+\.\d ms of processor time", level);
+    }
+
+    [DisplayFact]
     public void The_pause_panel_dims_the_key_hints_and_the_controls_page_covers_the_pause_panel()
     {
         Directory.CreateDirectory(folder);
