@@ -30,6 +30,9 @@ public static class GameScenes
     /// <summary>The enemy arena, outside the numbered levels.</summary>
     public const int Arena = 90;
 
+    /// <summary>The environment's theme switcher: the number keys recolour it, the arrows change the viewpoint.</summary>
+    public const int ThemeShowcase = 94;
+
     public static string LevelFile(string contentFolder, int level) =>
         Path.Combine(contentFolder, "levels", $"level{level.ToString("00", CultureInfo.InvariantCulture)}.json");
 
@@ -59,6 +62,7 @@ public static class GameScenes
         }
         list.Add(TrainingGround, "TrainingGround", _ => builder.Prepare(Path.Combine(contentFolder, "levels", "training.json")));
         list.Add(Arena, "Arena", _ => builder.Prepare(Path.Combine(contentFolder, "levels", "arena.json")));
+        list.Add(ThemeShowcase, "ThemeShowcase", _ => builder.Prepare(Path.Combine(contentFolder, "levels", "themes.json")));
         return list;
     }
 }
