@@ -34,8 +34,14 @@ public static class Program
                 return StressBench.Run(args.Skip(1).ToList());
             case "odd-input":
                 return OddInputBench.Run(args.Skip(1).ToList());
+            case "crash-save":
+                return Storage.CrashSaveHarness.Run(args.Skip(1).ToList());
+            case "save-loop":
+                return Storage.SaveLoop.Run(args.Skip(1).ToList());
+            case "damaged-files":
+                return Storage.DamagedFilesHarness.Run(args.Skip(1).ToList());
             default:
-                Console.Error.WriteLine("usage: dotnet run -c Release --project bench -- nav | stress [enemies ...] | odd-input [frames]");
+                Console.Error.WriteLine("usage: dotnet run -c Release --project bench -- nav | stress [enemies ...] | odd-input [frames] | crash-save [--kills N] [--workers N] | damaged-files [--cases N] [--seed N]");
                 return 1;
         }
     }

@@ -35,6 +35,7 @@ public sealed class StressScenario : IDisposable
     ];
 
     private readonly World world;
+    private readonly string data;
     private readonly int crowd;
     private SceneObject player = null!;
     private WeaponHandler handler = null!;
@@ -46,7 +47,7 @@ public sealed class StressScenario : IDisposable
     {
         this.crowd = crowd;
         string content = Path.Combine(AppContext.BaseDirectory, "content");
-        string data = Directory.CreateTempSubdirectory("zorvane-stress-").FullName;
+        data = Directory.CreateTempSubdirectory("zorvane-stress-").FullName;
         var record = PlayerDataScript.NewGame("Stress");
         record.weponsHave![(int)WeaponType.SciFi_07] = true;
         record.weponsAmmo![(int)WeaponType.SciFi_07] = 1500;
@@ -99,6 +100,7 @@ public sealed class StressScenario : IDisposable
     {
         world.Dispose();
         GameControllerScript.resetLevelStateForSceneLoad();
+        Directory.Delete(data, recursive: true);
     }
 
     /// <summary>Raises the cap, makes every spawner endless and quick, and adds level spawners of every kind over the hall.</summary>

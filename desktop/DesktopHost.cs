@@ -36,7 +36,7 @@ public sealed class DesktopHost : IHostFrontEnd, IDisposable
     private readonly WorldScene view;
     private readonly InputDevices devices = new(ControlMap.Default, new RaylibDevices());
     private readonly HudRenderer hud;
-    private readonly WorldBars worldBars = new();
+    private readonly WorldBars worldBars;
     private readonly Crosshair crosshair = new();
     private readonly HurtOverlay hurt;
     private readonly FightSounds fightSounds = new(FightSounds.BankLength);
@@ -54,6 +54,7 @@ public sealed class DesktopHost : IHostFrontEnd, IDisposable
         this.fonts = fonts;
         view = new WorldScene(new ModelCatalog(), world.Log, list);
         hud = new HudRenderer(fonts, ControlMap.Default, world.Log);
+        worldBars = new WorldBars(fonts);
         controlsPage = new ControlsPage(fonts, ControlMap.Default);
         hurt = new HurtOverlay(fonts);
         servicePanel = new LocalServicePanel(fonts, world);

@@ -1,3 +1,5 @@
+using Zorvane.Platform.Storage;
+
 namespace Zorvane.Desktop;
 
 public static class Program
@@ -15,6 +17,11 @@ public static class Program
         {
             Console.WriteLine(LaunchOptions.Usage);
             return 0;
+        }
+        if (!DataFolder.TryPrepare(options.DataDir, out _, out string problem))
+        {
+            Console.Error.WriteLine(problem);
+            return 2;
         }
         if (options.Headless) return HeadlessRunner.Run(options, Console.Out);
         return DesktopHost.Run(options);

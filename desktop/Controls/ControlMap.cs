@@ -49,6 +49,11 @@ public sealed class ControlMap
         Button("WSciFi_07", "Weapon 7", Key(KeyboardKey.Seven), PadChord(GamepadButton.LeftFaceDown, GamepadButton.MiddleLeft)),
         Button("WSciFi_08", "Weapon 8", Key(KeyboardKey.Eight), PadChord(GamepadButton.LeftFaceLeft, GamepadButton.MiddleLeft)),
         GameKey(Platform.Input.Key.Escape, "Back / pause", Key(KeyboardKey.Escape), PadButton(GamepadButton.MiddleRight)),
+        GameKey(Platform.Input.Key.UpArrow, "Panels: choose the button above", PadButton(GamepadButton.LeftFaceUp)),
+        GameKey(Platform.Input.Key.DownArrow, "Panels: choose the button below", PadButton(GamepadButton.LeftFaceDown)),
+        GameKey(Platform.Input.Key.LeftArrow, "Panels: choose the button to the left", PadButton(GamepadButton.LeftFaceLeft)),
+        GameKey(Platform.Input.Key.RightArrow, "Panels: choose the button to the right", PadButton(GamepadButton.LeftFaceRight)),
+        GameKey(Platform.Input.Key.Enter, "Panels: press the chosen button", Key(KeyboardKey.Enter), PadButton(GamepadButton.RightFaceDown)),
         Window(ShowControls, "Show or hide this page", Key(KeyboardKey.F1)),
         Window(ToggleFullscreen, "Full screen on or off", Key(KeyboardKey.F11)),
     ]);

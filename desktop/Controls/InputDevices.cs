@@ -44,7 +44,8 @@ public sealed class InputDevices
     {
         if (world.GetSystem<InputSystem>() is not { } input) return;
         var ui = world.GetSystem<UiSystem>();
-        UpdateCapture(IsPlaying(world) && !overlayOpen && devices.IsWindowFocused);
+        bool panel = ModalPanel.AnyShown(world);
+        UpdateCapture(IsPlaying(world) && !overlayOpen && !panel && devices.IsWindowFocused);
         thisFrame.Refresh();
         thisFrame.HideLeftButton = false;
 
@@ -74,6 +75,12 @@ public sealed class InputDevices
         map.Evaluate(thisFrame, frame);
         thisFrame.HideLeftButton = false;
         if (typing) frame.Clear();
+        // A keypad or message panel takes the keys: digits type, they do not switch weapons.
+        else if (panel)
+        {
+            frame.HeldButtons.Clear();
+            frame.Look = Vector2.Zero;
+        }
         foreach (var (key, raylibKey) in KeyTranslation.All) input.SetKey(key, thisFrame.IsKeyDown((int)raylibKey) || frame.HeldKeys.Contains(key));
         string typed = devices.TakeTypedText();
         if (typed.Length > 0) input.TypeText(typed);

@@ -22,7 +22,7 @@ public sealed class ModelGallery
         float x = -11f;
         foreach (var entry in catalog.All.Where(e => e.Category == ModelCategory.Character))
         {
-            exhibits.Add(new Exhibit(entry.Name, entry.Name, new Vector3(x, 0, 4f), Walk(entry.Name), entry.Name is "Commander" or "Hero" ? 2 : -1));
+            exhibits.Add(new Exhibit(entry.Name, entry.Name, new Vector3(x, 0, 4f), Walk(entry.Name), entry.Name switch { "Commander" or "Hero" => 2, "HeroGunner" => 4, _ => -1 }));
             x += 2.6f;
         }
         x = -12f;
@@ -47,6 +47,18 @@ public sealed class ModelGallery
             bool moment = action is MotionAction.Hit or MotionAction.Throw or MotionAction.PutDown or MotionAction.Reload;
             exhibits.Add(new Exhibit(label, "Commander", new Vector3(x, 0, 0f), inputs, weapon) { Pulse = moment ? action : null });
             x += 1.5f;
+        }
+        // The allies' moments: captives kneel until freed, the leader summons, the hacker works.
+        foreach (var (label, model, action) in new[]
+        {
+            ("captive", "Civilian", MotionAction.Held), ("held hero", "HeroBrawler", MotionAction.Held),
+            ("summoning", "LeaderMonster", MotionAction.Order), ("hacking", "Hacker", MotionAction.Talk),
+        })
+        {
+            var inputs = default(MotionInputs);
+            inputs[action] = true;
+            exhibits.Add(new Exhibit(label, model, new Vector3(x, 0, 0f), inputs, -1));
+            x += 1.9f;
         }
         x = -11f;
         foreach (var entry in catalog.All.Where(e => e.Category is ModelCategory.Pickup))

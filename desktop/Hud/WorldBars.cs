@@ -5,6 +5,7 @@ using Zorvane.Platform.Physics;
 using Zorvane.Platform.Scene;
 using Zorvane.Platform.UI;
 using Image = Zorvane.Platform.UI.Image;
+using UiText = Zorvane.Platform.UI.Text;
 
 namespace Zorvane.Desktop.Hud;
 
@@ -26,6 +27,10 @@ public sealed class WorldBars
     private static readonly int Scenery = LayerMask.Of(Layers.Default, Layers.Ground, Layers.Walls);
 
     private readonly List<UiDrawItem> items = [];
+    private readonly FontLibrary? fonts;
+
+    /// <param name="fonts">For the labels world canvases carry (a code card's digits); without it only bars are drawn.</param>
+    public WorldBars(FontLibrary? fonts = null) => this.fonts = fonts;
 
     public void Draw(UiSystem ui, World world, ViewPoint view, int screenWidth, int screenHeight)
     {
@@ -39,6 +44,11 @@ public sealed class WorldBars
             ui.CollectDrawItems(canvas, items);
             foreach (var item in items)
             {
+                if (item.Graphic is UiText label)
+                {
+                    Label(label, OnScreen(item.ScreenRect, root, place), place.Height / Math.Max(root.Height, 1f));
+                    continue;
+                }
                 if (item.Graphic is not Image image || image.color.a == 0) continue;
                 var part = image.FilledRect(item.ScreenRect);
                 if (part.Width <= 0f || part.Height <= 0f) continue;
@@ -72,6 +82,15 @@ public sealed class WorldBars
         float width = Math.Clamp(worldWidth / depth * focal, MinWidth * lines, MaxWidth * lines);
         float height = width * root.Height / root.Width;
         return new Rectangle(x - width / 2, y - height / 2, width, height);
+    }
+
+    /// <summary>A label centred in its rectangle, at its font size scaled as the canvas is.</summary>
+    private void Label(UiText label, Rectangle r, float scale)
+    {
+        if (fonts is null || string.IsNullOrEmpty(label.text) || label.color.a == 0) return;
+        float size = Math.Max(10f, label.fontSize * scale);
+        var m = fonts.Measure(label.text, size, label.bold);
+        fonts.DrawShadowed(label.text, new Vector2(MathF.Round(r.X + (r.Width - m.X) / 2), MathF.Round(r.Y + (r.Height - m.Y) / 2)), size, HudRenderer.ToColor(label.color), label.bold);
     }
 
     /// <summary>A part of the canvas (canvas units, y up) on the canvas's window rectangle (y down).</summary>

@@ -51,6 +51,7 @@ public static class AnimatorReading
         ["DoorOpeningBool"] = MotionAction.Open,
         ["openCapsul"] = MotionAction.Open,
         ["turnOff"] = MotionAction.Off,
+        ["isHeld"] = MotionAction.Held,
     };
 
     public static MotionInputs Read(Animator animator)

@@ -38,6 +38,32 @@ public static class HumanoidLooks
         Skin = Palette.Hex("#9aa4ae"),
     };
 
+    /// <summary>The brawler hero: the heroes' white armour and green visor over a red, broad chest; fists only.</summary>
+    public static readonly HumanoidLook HeroBrawler = Hero with
+    {
+        Torso = Palette.Hex("#c8402a"),
+        Accent = Palette.Hex("#f0d0c0"),
+        Bulk = 1.2f,
+    };
+
+    /// <summary>The boomerang hero: amber chest and hood, slim; the boomerang glows orange in the hand.</summary>
+    public static readonly HumanoidLook HeroRanger = Hero with
+    {
+        Torso = Palette.Hex("#e09a20"),
+        Accent = Palette.Hex("#7a4a10"),
+        Head = HeadStyle.Hood,
+        ShoulderPads = false,
+        Bulk = 0.95f,
+    };
+
+    /// <summary>The gun hero: steel-blue chest with a backpack, the rifle in hand.</summary>
+    public static readonly HumanoidLook HeroGunner = Hero with
+    {
+        Torso = Palette.Hex("#3a6ab0"),
+        Accent = Palette.Hex("#a0c8ff"),
+        Backpack = true,
+    };
+
     /// <summary>The hacker: purple hoodie, goggles.</summary>
     public static readonly HumanoidLook Hacker = new()
     {

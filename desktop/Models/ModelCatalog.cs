@@ -15,6 +15,9 @@ public sealed class ModelCatalog
         Humanoid("Commander", HumanoidLooks.Commander);
         Humanoid("Civilian", HumanoidLooks.Civilian);
         Humanoid("Hero", HumanoidLooks.Hero);
+        Humanoid("HeroBrawler", HumanoidLooks.HeroBrawler);
+        Humanoid("HeroRanger", HumanoidLooks.HeroRanger);
+        Humanoid("HeroGunner", HumanoidLooks.HeroGunner);
         Humanoid("Hacker", HumanoidLooks.Hacker);
         Humanoid("Zombie", HumanoidLooks.Zombie);
         Humanoid("Monster", HumanoidLooks.Monster);
@@ -24,6 +27,7 @@ public sealed class ModelCatalog
         PropModels.Register(add);
         CreatureModels.Register(add);
         RobotModels.Register(add);
+        AllyPropModels.Register(add);
         PickupModels.Register(add);
         for (int kind = 0; kind < WeaponModels.KindCount; kind++)
         {

@@ -26,4 +26,7 @@ public enum MotionAction
     Open,
     Off,
     Destroyed,
+
+    /// <summary>A captive, kneeling with its hands behind its head until freed.</summary>
+    Held,
 }

@@ -38,6 +38,7 @@ public static class PoseSolver
         Overlay(ref pose, m, MotionAction.Jump, Jump);
         Overlay(ref pose, m, MotionAction.Dance, (p, s) => Dance(p, t));
         Overlay(ref pose, m, MotionAction.Disappointed, (p, s) => Disappointed(p, t));
+        Overlay(ref pose, m, MotionAction.Held, (p, s) => Held(t));
         Overlay(ref pose, m, MotionAction.Hit, (p, s) => Hit(p));
         Overlay(ref pose, m, MotionAction.Lie, (p, s) => Lying(p, m.Weight(MotionAction.Lie)));
         Overlay(ref pose, m, MotionAction.Dead, (p, s) => Dead(p));
@@ -257,6 +258,22 @@ public static class PoseSolver
         p.ArmRight = new LimbPose(145f, 40f, 150f);
         p.LegLeft = new LimbPose(0f, 6f, 15f);
         p.LegRight = new LimbPose(0f, 6f, 15f);
+        p.LeftHandWeight = 0f;
+        return p;
+    }
+
+    /// <summary>Kneeling, hands behind the head, swaying a little: a captive reads as one from across the level.</summary>
+    private static CharacterPose Held(float t)
+    {
+        var p = CharacterPose.Standing;
+        p.HipHeight = 0.52f;
+        p.LegLeft = new LimbPose(-8f, 4f, 100f);
+        p.LegRight = new LimbPose(-8f, 4f, 100f);
+        p.SpineBend = 10f + MathF.Sin(t * 1.1f) * 3f;
+        p.HeadPitch = -14f;
+        p.HeadYaw = MathF.Sin(t * 0.7f) * 12f;
+        p.ArmLeft = new LimbPose(170f, 55f, 150f);
+        p.ArmRight = new LimbPose(170f, 55f, 150f);
         p.LeftHandWeight = 0f;
         return p;
     }

@@ -145,12 +145,6 @@ public static class PropModels
         b.Drum(new Vector3(0, 0.2f, 0), 1.4f, 0.4f, DarkSteel, Palette.Glow("#30ffb0", 0.4f));
         b.Drum(new Vector3(0, 2.75f, 0), 1.4f, 0.3f, DarkSteel);
         b.Drum(new Vector3(0, 1.5f - 2.1f * open * 0.5f, 0), 1.1f, 2.1f * (1f - open * 0.9f), Palette.Hex("#80ffe0", 0.28f), Palette.Glow("#30ffb0", 0.15f));
-        if (open < 0.5f)
-        {
-            b.Push(new Vector3(0, 0.7f + 0.06f * MathF.Sin(c.Time * 1.5f), 0), Rotations.Yaw(20f * MathF.Sin(c.Time * 0.5f)));
-            CreatureModels.CapsuleCreature(b, c, floating: true);
-            b.Pop();
-        }
         b.Light(new Vector3(0, 1.5f, 0.6f), 3.5f, new Vector3(0.2f, 1f, 0.7f), 0.9f);
     }
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Zorvane.Game.Flow;
+using Zorvane.Game.Health;
 using Zorvane.Platform.Audio;
 using Zorvane.Platform.Mathematics;
 using Zorvane.Platform.Scene;
@@ -47,9 +48,10 @@ public sealed class LeaderMonsterSpecificScript : Component
         monsterPose = Position;
     }
 
-    /// <summary>Called by the attack one second after each strike.</summary>
+    /// <summary>Called by the attack one second after each strike; a dead leader summons no more.</summary>
     public void leaderMonsterCreateEnemy()
     {
+        if (!IsAlive) return;
         // An ordinary leader shows the effect at its first summons only, a red one every time.
         if (!AfterFirstAttack || redMonster)
         {
@@ -82,7 +84,9 @@ public sealed class LeaderMonsterSpecificScript : Component
         if (enemySpawingS is null) return null;
         var copy = World.Instantiate(enemySpawingS, position, rotation);
         copy.SetActive(true);
-        StartSequence(removeLater(copy));
+        // The world removes the copy, not a sequence of the leader's: a leader that dies meanwhile
+        // would take its removal with it and leave the copy spawning its spawner's whole count.
+        World.Remove(copy, SpawnerLifetime);
         enemyCreatedNumber++;
         return copy;
     }
@@ -90,6 +94,7 @@ public sealed class LeaderMonsterSpecificScript : Component
     private IEnumerator delayedPlacement()
     {
         yield return Wait.Seconds(0.3f);
+        if (!IsAlive) yield break;
         var place = spawningsPlace[World.Random.Range(0, spawningsPlace.Length)];
         if (place is not { Exists: true } || Place(place.Position, place.Rotation) is not { } copy) yield break;
         // The copy starts after this frame, so these settings are in place before it spawns.
@@ -105,6 +110,7 @@ public sealed class LeaderMonsterSpecificScript : Component
         for (int i = 0; i < 10; i++)
         {
             yield return Wait.Seconds(1.5f);
+            if (!IsAlive) yield break;
             float x = monsterPose.X + World.Random.Range(-maxDist, maxDist);
             float z = monsterPose.Z + World.Random.Range(-maxDist, maxDist);
             Place(new Vector3(x, monsterPose.Y, z), Rotation);
@@ -112,10 +118,15 @@ public sealed class LeaderMonsterSpecificScript : Component
         }
     }
 
-    private IEnumerator removeLater(SceneObject copy)
+    /// <summary>Alive while its health (if it has one) is above 0 and it is not dying.</summary>
+    private bool IsAlive
     {
-        yield return Wait.Seconds(SpawnerLifetime);
-        World.Remove(copy);
+        get
+        {
+            if (!Exists) return false;
+            var health = GetComponent<HealthScript>();
+            return health is null || (!health.isDying && health.healthCurrent > 0);
+        }
     }
 
     private IEnumerator effect()

@@ -261,6 +261,11 @@ public sealed class EndLevelCheckScript : Component
         }
         Store(gc.weponAmmoNum, PlayerDataScript.GrenadeSlot, GameControllerScript.numberOfGrenade);
         Store(gc.weponAmmoNum, PlayerDataScript.DynamiteSlot, GameControllerScript.numberOfDynamite);
+        // The bought shooter robot's rounds go on to the next level; one a scene placed for itself is not the player's.
+        if (gc.RoboShooter is { Exists: true } robot && robot.GetComponent<Allies.RobotShooterAttackScript>() is { } shooter)
+        {
+            Store(gc.weponAmmoNum, PlayerDataScript.ShooterRobotSlot, shooter.roboShooterAmmoNumber);
+        }
         gc.level += 1;
         gc.saveLeveData();
     }

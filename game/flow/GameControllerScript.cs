@@ -62,7 +62,18 @@ public sealed class GameControllerScript : Component
     public Template? roboShooterTemplate;
     public SceneObject? RoboShooter;
 
+    /// <summary>What the HUD says when the save file could not be used as it is, and for how long.</summary>
+    public SaveNoticeSetting saveNotice = new();
+
+    /// <summary>
+    /// The save file could not be read at the start of this level, so it must not be replaced: a win's
+    /// progress goes to a file beside it instead.
+    /// </summary>
+    public bool saveRecordHeld;
+
     public AudioListener? listener { get; set; }
+
+    private float saveNoticeLeft;
 
     private InputSystem? inputSystem;
 
@@ -142,6 +153,7 @@ public sealed class GameControllerScript : Component
     protected override void EveryFrame()
     {
         UpdateUI();
+        HideSaveNoticeWhenDue();
         float frame = World.Time.DeltaTime;
         timePlay += frame;
 
@@ -282,7 +294,8 @@ public sealed class GameControllerScript : Component
         staging.level = level;
         staging.weponsHave = weponsBuyed;
         staging.weponsAmmo = weponAmmoNum;
-        staging.savePlayer();
+        if (saveRecordHeld) SaveSystem.saveBeside(staging);
+        else staging.savePlayer();
     }
 
     public void PauseGame()
@@ -321,7 +334,9 @@ public sealed class GameControllerScript : Component
 
     private void LoadSaveRecord()
     {
-        data = SaveSystem.LoadPlayer();
+        var read = SaveSystem.ReadPlayer();
+        saveRecordHeld = read.MustNotReplace;
+        data = read.Record;
         if (data is null)
         {
             // Every way into a level passes the main menu, which writes a record; a level started
@@ -329,12 +344,37 @@ public sealed class GameControllerScript : Component
             World.Log.Warning("No save record; this level starts from a new game's record.");
             data = PlayerDataScript.NewGame("");
         }
+        ShowSaveNotice(read.Status switch
+        {
+            SaveReadStatus.Held => saveNotice.held,
+            SaveReadStatus.SetAside => saveNotice.setAside,
+            SaveReadStatus.LoadedPartly => saveNotice.loadedPartly,
+            _ => null,
+        });
         moneyAlreadyHave = data.cashs;
         weponsBuyed = data.weponsHave;
         weponAmmoNum = data.weponsAmmo;
         userName = data.Username;
         health = data.health;
     }
+
+    private void ShowSaveNotice(string? text)
+    {
+        if (string.IsNullOrEmpty(text) || playerUi?.saveNoticeText is not { } notice) return;
+        notice.text = text;
+        NoticePanel(notice).SetActive(true);
+        saveNoticeLeft = saveNotice.seconds;
+    }
+
+    private void HideSaveNoticeWhenDue()
+    {
+        if (saveNoticeLeft <= 0f || playerUi?.saveNoticeText is not { } notice) return;
+        saveNoticeLeft -= World.Time.DeltaTime;
+        if (saveNoticeLeft <= 0f) NoticePanel(notice).SetActive(false);
+    }
+
+    // The text sits on its own backing panel; showing or hiding the notice means the panel.
+    private static SceneObject NoticePanel(Text notice) => notice.SceneObject.Parent ?? notice.SceneObject;
 
     private void PlaceMedicalRobot()
     {
@@ -383,6 +423,15 @@ public sealed class GameControllerScript : Component
     private static void SetColor(Image? image, Color32 color)
     {
         if (image is not null) image.color = color;
+    }
+
+    /// <summary>The HUD's notices about the save file, shown once at the start of a level.</summary>
+    public sealed class SaveNoticeSetting
+    {
+        public string held = "Your save file could not be read. It is left as it is; this level's progress is saved beside it.";
+        public string setAside = "Your save file was damaged. It is kept aside, and this level starts from a new game.";
+        public string loadedPartly = "Part of your save file could not be read. A copy of it is kept aside.";
+        public float seconds = 6f;
     }
 
     /// <summary>Names of the HUD's buttons; kept as designer data, no logic reads them.</summary>

@@ -13,15 +13,24 @@ namespace Zorvane.Game.Flow;
 public static class NrbfRecordReader
 {
     /// <summary>
-    /// Returns the record, or null when the message is valid but its root is
-    /// not a PlayerDataScript (a foreign file). Members that are missing read
-    /// as 0 or absent; a member of an unexpected type does too, with a log line.
+    /// Returns the record, or null when the message is valid but its root is not a PlayerDataScript
+    /// (a foreign file). Members that are missing read as 0 or absent; a member of an unexpected type
+    /// does too, with a log line.
     /// </summary>
     /// <exception cref="SerializationException">The bytes are not a valid NRBF message.</exception>
-    public static PlayerDataScript? Read(byte[] bytes, Action<string>? log = null)
+    public static PlayerDataScript? Read(byte[] bytes, Action<string>? log = null) => Read(bytes, out _, log);
+
+    /// <summary>
+    /// As <see cref="Read(byte[], Action{string}?)"/>, and tells whether the record read whole: false
+    /// when a member was missing, of another type, or not one of the record's own, so that a save of
+    /// what was read would lose something the file holds.
+    /// </summary>
+    /// <exception cref="SerializationException">The bytes are not a valid NRBF message.</exception>
+    public static PlayerDataScript? Read(byte[] bytes, out bool whole, Action<string>? log = null)
     {
         ArgumentNullException.ThrowIfNull(bytes);
 
+        whole = false;
         SerializationRecord root = Decode(bytes);
         if (root is not ClassRecord record || record.TypeName.FullName != PlayerDataLayout.ClassName)
         {
@@ -29,7 +38,7 @@ public static class NrbfRecordReader
         }
 
         var reader = new MemberReader(record, log);
-        return new PlayerDataScript
+        var data = new PlayerDataScript
         {
             cashs = reader.Int32(PlayerDataLayout.Cashs),
             health = reader.Int32(PlayerDataLayout.Health),
@@ -38,6 +47,9 @@ public static class NrbfRecordReader
             weponsAmmo = reader.Array<int>(PlayerDataLayout.WeponsAmmo),
             level = reader.Int32(PlayerDataLayout.Level),
         };
+        reader.ReportForeignMembers();
+        whole = reader.Losses == 0;
+        return data;
     }
 
     // Every way the decoder can reject the bytes becomes one failure, so the
@@ -56,8 +68,10 @@ public static class NrbfRecordReader
         }
     }
 
-    private readonly struct MemberReader(ClassRecord record, Action<string>? log)
+    private sealed class MemberReader(ClassRecord record, Action<string>? log)
     {
+        public int Losses { get; private set; }
+
         public int Int32(string member) => Get<int>(member);
 
         public string? String(string member) => Get<string>(member);
@@ -66,10 +80,22 @@ public static class NrbfRecordReader
             where T : struct
             => Get<SZArrayRecord<T>>(member)?.GetArray();
 
+        public void ReportForeignMembers()
+        {
+            foreach (string name in record.MemberNames)
+            {
+                if (PlayerDataLayout.Members.Contains(name)) continue;
+                Losses++;
+                log?.Invoke($"Saved record has a member {name} that this build does not keep.");
+            }
+        }
+
         private T? Get<T>(string member)
         {
             if (!record.HasMember(member))
             {
+                Losses++;
+                log?.Invoke($"Saved record has no member {member}; reading it as empty.");
                 return default;
             }
 
@@ -84,6 +110,7 @@ public static class NrbfRecordReader
                 return default;
             }
 
+            Losses++;
             log?.Invoke($"Saved record member {member} holds a {value.GetType().Name}, not a {typeof(T).Name}; reading it as empty.");
             return default;
         }

@@ -15,4 +15,9 @@ internal static class PlayerDataLayout
     public const string WeponsHave = "<weponsHave>k__BackingField";
     public const string WeponsAmmo = "<weponsAmmo>k__BackingField";
     public const string Level = "level";
+
+    public static readonly IReadOnlySet<string> Members = new HashSet<string>(StringComparer.Ordinal)
+    {
+        Cashs, Health, Username, WeponsHave, WeponsAmmo, Level,
+    };
 }

@@ -15,6 +15,10 @@ public sealed class PlayerUiScript : Component
     public Gradient? gradient;
 
     public Text? moneyText;
+
+    /// <summary>A short notice under the health bar about the save file; hidden until there is one to give.</summary>
+    public Text? saveNoticeText;
+
     public Image? ExteraCapacityHealthImage;
     public Text? grenadeNumText;
     public Image? grenadeShootImg;

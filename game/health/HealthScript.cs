@@ -332,6 +332,9 @@ public sealed class HealthScript : Component
         Disable(GetComponent<NPCAggroDetectionScript>());
         Disable(GetComponent<NPCHeroAggroDetectionScript>());
         Disable(GetComponent<NPCHeroAttackScript>());
+        // The sphere-trigger detections and the people's attack stop too: a fallen ally fights no more.
+        Disable(GetComponent<SphereTriggerAllyDetection>());
+        Disable(GetComponent<NPCAttackScript>());
         try
         {
             if (SceneObject.ChildCount > 1) SceneObject.GetChild(1).SetActive(false);

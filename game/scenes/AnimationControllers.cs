@@ -21,6 +21,7 @@ public static class AnimationControllers
             AnimatorParameter.Bool("isJumping"),
             AnimatorParameter.Bool("isDancing"),
             AnimatorParameter.Bool("disapointed"),
+            AnimatorParameter.Bool("isTalking"),
             AnimatorParameter.Bool("Aiming"),
             AnimatorParameter.Bool("isReloading"),
             AnimatorParameter.Bool("Fisting"),

@@ -30,6 +30,12 @@ public static class GameScenes
     /// <summary>The enemy arena, outside the numbered levels.</summary>
     public const int Arena = 90;
 
+    /// <summary>The rescue ground: chains, a barrel, capsules, heroes of each weapon, both robots and a leader.</summary>
+    public const int RescueGround = 91;
+
+    /// <summary>The doors ground: an automatic door, a plain one, a code door and the hacker's door.</summary>
+    public const int DoorsGround = 92;
+
     /// <summary>The environment's theme switcher: the number keys recolour it, the arrows change the viewpoint.</summary>
     public const int ThemeShowcase = 94;
 
@@ -62,6 +68,8 @@ public static class GameScenes
         }
         list.Add(TrainingGround, "TrainingGround", _ => builder.Prepare(Path.Combine(contentFolder, "levels", "training.json")));
         list.Add(Arena, "Arena", _ => builder.Prepare(Path.Combine(contentFolder, "levels", "arena.json")));
+        list.Add(RescueGround, "RescueGround", _ => builder.Prepare(Path.Combine(contentFolder, "levels", "rescue.json")));
+        list.Add(DoorsGround, "DoorsGround", _ => builder.Prepare(Path.Combine(contentFolder, "levels", "doors.json")));
         list.Add(ThemeShowcase, "ThemeShowcase", _ => builder.Prepare(Path.Combine(contentFolder, "levels", "themes.json")));
         return list;
     }

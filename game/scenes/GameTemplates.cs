@@ -27,8 +27,8 @@ public static class GameTemplates
     {
         var catalog = weapons ?? WeaponCatalog.LoadBesideExecutable();
         var library = new TemplateLibrary();
-        var medical = library.Add(new Template("RoboMedical", RoboMedical));
-        library.Add(new Template("GameController", root => GameController(root, medical)));
+        AllyTemplates.Register(library);
+        library.Add(new Template("GameController", root => GameController(root, library)));
         library.Add(new Template("LevelController", LevelController));
         library.Add(new Template("SoundController", SoundController));
         EffectTemplates.Register(library);
@@ -40,14 +40,23 @@ public static class GameTemplates
         PickupTemplates.Register(library);
         EnemyTemplates.Register(library, enemies ?? EnemyTable.LoadBesideExecutable());
         SpawnerTemplates.Register(library);
+        LeaderTemplates.Register(library);
+        LevelObjectTemplates.Register(library);
         FlowTemplates.Register(library);
         return library;
     }
 
-    private static void GameController(SceneObject root, Template medicalRobot)
+    private static void GameController(SceneObject root, TemplateLibrary library)
     {
         root.Tag = "GameController";
-        var controller = root.Add(new GameControllerScript { roboMedicalTemplate = medicalRobot });
+        var controller = root.Add(new GameControllerScript
+        {
+            roboMedicalTemplate = library.Get(AllyTemplates.RoboMedical),
+            roboShooterTemplate = library.Get(AllyTemplates.RoboShooter),
+        });
+        // The shooter robot's wander point; it moves to the player when the robot starts.
+        var patrol = library.Get(AllyTemplates.PatrolPoint).Build();
+        patrol.SetParent(root, keepWorldTransform: false);
         root.Add(new PlayerScript());
         controller.playerUi = HudBuilder.Build(root);
         LevelPanels.Build(root);
@@ -76,6 +85,13 @@ public static class GameTemplates
         model.SetParent(root, keepWorldTransform: false);
         model.Add(new MeshRenderer { ModelName = "Commander" });
         model.Add(new Animator { avatar = AnimationControllers.HumanSkeleton });
+        // Second child: the camera on the player's face, for conversations.
+        var talkCamera = Child(root, "TalkCamera", new Vector3(-1.6f, 1.7f, 0.9f));
+        talkCamera.Tag = Platform.Rendering.Camera.MainCameraTag;
+        talkCamera.LocalRotation = Platform.Mathematics.MathX.LookRotation(new Vector3(0f, 1.55f, 0f) - talkCamera.LocalPosition);
+        talkCamera.Add(new Platform.Rendering.Camera { fieldOfView = 55f, nearClipPlane = 0.1f, farClipPlane = 300f });
+        talkCamera.SetActive(false);
+        root.Add(new RoboMedicalCallScript());
         var agent = root.Add(new NavMeshAgent { speed = 2f, radius = 0.35f, stoppingDistance = 0.3f });
         var voice = root.Add(new AudioSource { spatialBlend = 1f });
         root.Add(new CharacterMovementScript { _navMeshAgent = agent, audioS = voice, happySound = new AudioClip("happy", 1.5f) });
@@ -84,7 +100,7 @@ public static class GameTemplates
             shootingSpot = Child(root, "shootingSpot", new Vector3(0.2f, 1.4f, 0.5f)),
             spine = Child(root, "Spine", new Vector3(0f, 1.15f, 0f)),
         });
-        root.Add(new HealthScript { objectHealthType = ObjectHealthType.Player, healthStarting = 1000 });
+        root.Add(new HealthScript { objectHealthType = ObjectHealthType.Player, healthStarting = 1000, maxHealthCapacity = 1000 });
         root.Add(new GameOverScript { enabled = false });
         var rightHand = Child(root, "RightHand", new Vector3(0.32f, 1.05f, 0.25f));
         root.Add(new ShootGrenadeScript { grenadeObj = library.Get("Grenade"), rightHand = rightHand });
@@ -137,11 +153,5 @@ public static class GameTemplates
         o.SetParent(parent, keepWorldTransform: false);
         o.LocalPosition = at;
         return o;
-    }
-
-    private static void RoboMedical(SceneObject root)
-    {
-        root.Tag = "RoboMedical";
-        root.Add(new RoboMedicalGiveHealthyScript());
     }
 }

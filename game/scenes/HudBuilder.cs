@@ -35,6 +35,7 @@ public static class HudBuilder
         Throws(canvasObject, ui);
         WeaponButtons(canvasObject, ui);
         ActionButtons(canvasObject, ui);
+        DoorPanels.Build(canvasObject);
         PauseControls(canvasObject, ui, controllerObject);
         HudDesktopLayout.Add(canvasObject);
         return ui;
@@ -84,6 +85,11 @@ public static class HudBuilder
         var coin = Widget(canvas, "Coin", TopLeft, new Vector2(40f, -88f), new Vector2(30f, 30f));
         coin.Add(new Image { color = new Color32(255, 206, 64, 255), sprite = "icon/coin", raycastTarget = false });
         ui.moneyText = Label(canvas, "MoneyText", TopLeft, new Vector2(120f, -88f), new Vector2(120f, 34f), "0", 26, TextAnchor.MiddleLeft);
+
+        var notice = Widget(canvas, "SaveNotice", TopLeft, new Vector2(390f, -132f), new Vector2(740f, 40f));
+        notice.Add(new Image { color = Backing, sprite = "panel", raycastTarget = false });
+        ui.saveNoticeText = Label(notice, "Text", Centre, Vector2.Zero, new Vector2(720f, 36f), "", 20, TextAnchor.MiddleLeft);
+        notice.SetActive(false);
     }
 
     private static void Throws(SceneObject canvas, PlayerUiScript ui)

@@ -28,7 +28,7 @@ public static class ZorvaneGame
         var templates = GameTemplates.Create(weapons, enemies);
         var world = new World(new WorldOptions
         {
-            DataFolder = setup.DataFolder is null ? null : Platform.Storage.DataFolder.Resolve(setup.DataFolder),
+            DataFolder = Platform.Storage.DataFolder.Resolve(setup.DataFolder),
             Seed = setup.Seed,
             LogToConsole = setup.LogToConsole,
             Scenes = GameScenes.Create(templates, content),
@@ -61,7 +61,10 @@ public static class ZorvaneGame
 
     public sealed class Setup
     {
-        /// <summary>The profile's data folder; the user's data directory when not given.</summary>
+        /// <summary>
+        /// The profile's data folder; the user's own data directory when not given, so tests and tools
+        /// always name a folder of their own.
+        /// </summary>
         public string? DataFolder { get; init; }
 
         public int Seed { get; init; } = 1;

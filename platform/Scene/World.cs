@@ -25,6 +25,7 @@ public sealed class World : IDisposable
     private readonly List<(SceneObject Target, double Due)> delayedRemovals = [];
     private readonly List<SceneObject> removalsThisFrame = [];
     private readonly List<WorldSystem> systems = [];
+    private readonly bool ownsDataFolder;
 
     // Replaced, never changed in place, so a system added while the loop walks them waits for the next pass.
     private WorldSystem[] systemArray = [];
@@ -36,8 +37,17 @@ public sealed class World : IDisposable
     public World(WorldOptions? options = null)
     {
         options ??= new WorldOptions();
-        DataFolder = options.DataFolder ?? Storage.DataFolder.CreateTemporary();
-        Directory.CreateDirectory(DataFolder);
+        if (options.DataFolder is null)
+        {
+            // A world with no profile (tests, tools) gets a folder of its own and removes it when disposed.
+            DataFolder = Storage.DataFolder.CreateTemporary();
+            ownsDataFolder = true;
+        }
+        else
+        {
+            DataFolder = options.DataFolder;
+            Directory.CreateDirectory(DataFolder);
+        }
         Log = options.Log ?? new PlatformLog(options.LogToConsole ? Console.Error : null, Path.Combine(DataFolder, "zorvane.log"));
         Random = new GameRandom(options.Seed);
         Preferences = new PreferenceStore(Path.Combine(DataFolder, "preferences.json"), Log);
@@ -481,5 +491,18 @@ public sealed class World : IDisposable
         foreach (var s in systemArray) s.Dispose();
         Log.Dispose();
         if (current == this) current = null;
+        if (ownsDataFolder && Directory.Exists(DataFolder)) RemoveOwnDataFolder();
+    }
+
+    private void RemoveOwnDataFolder()
+    {
+        try
+        {
+            Directory.Delete(DataFolder, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"[warning] The temporary data folder {DataFolder} could not be removed: {e.Message}");
+        }
     }
 }

@@ -4,7 +4,7 @@ namespace Zorvane.Platform.Scene;
 
 public sealed class WorldOptions
 {
-    /// <summary>The profile's data folder; a fresh temporary folder when not given (tests).</summary>
+    /// <summary>The profile's data folder; when not given (tests, tools), a fresh temporary folder that the world removes when disposed.</summary>
     public string? DataFolder { get; init; }
 
     public int Seed { get; init; } = 1;

@@ -7,6 +7,7 @@ using Zorvane.Platform.Input;
 using Zorvane.Platform.Scene;
 using Zorvane.Platform.UI;
 using Zorvane.Tests.Flow;
+using Zorvane.Tests.Storage;
 
 namespace Zorvane.Tests.Desktop;
 
@@ -69,7 +70,8 @@ public sealed class AutomationTests
     [Fact]
     public void The_report_holds_the_level_state_the_player_and_the_live_objects()
     {
-        string folder = Directory.CreateTempSubdirectory("zorvane-report-").FullName;
+        using var data = new TestFolder("report");
+        string folder = data.Path;
         var (options, _) = LaunchOptions.Parse(["--headless", "--scene", "50", "--frames", "30", "--data-dir", folder, "--report"]);
         var output = new StringWriter();
         Assert.Equal(0, HeadlessRunner.Run(options!, output));

@@ -1,6 +1,7 @@
 using System.Text.RegularExpressions;
 using Zorvane.Desktop;
 using Zorvane.Tests.Flow;
+using Zorvane.Tests.Storage;
 
 namespace Zorvane.Tests.Desktop;
 
@@ -10,7 +11,8 @@ public sealed class HeadlessRunnerTests
     [Fact]
     public void The_first_level_runs_headless_and_prints_its_summary()
     {
-        string folder = Directory.CreateTempSubdirectory("zorvane-run-").FullName;
+        using var data = new TestFolder("run");
+        string folder = data.Path;
         var (options, error) = LaunchOptions.Parse(["--headless", "--scene", "50", "--frames", "120", "--data-dir", folder, "--seed", "3"]);
         Assert.Null(error);
         var output = new StringWriter();

@@ -86,7 +86,9 @@ public sealed class ScreenshotTests : IDisposable
         Assert.True(Count(paused, 480, 470, 800, 535, p => p.B > 120) > 3000, "no pause panel button where Quit should be");
 
         var page = Shot("controls.png", withPage);
-        Assert.Equal(0, Count(page, 480, 470, 800, 535, p => p.R > 30 || p.G > 30 || p.B > 40));
+        // The page's own rows may reach down here (their blue pad names leave a few edge pixels);
+        // the pause panel's Quit button, thousands of its pixels, must not show.
+        Assert.InRange(Count(page, 480, 470, 800, 535, p => p.B > 120 && p.R < 80), 0, 200);
     }
 
     private static bool IsHintBadge(Color p) => p.R > 230 && p.G is > 160 and < 225 && p.B is > 60 and < 160;

@@ -8,8 +8,9 @@ using Zorvane.Platform.Scene;
 namespace Zorvane.Tests.Flow;
 
 /// <summary>
-/// A level scene built from the game's own templates, a floor under the player, with a hook to
-/// change designer values and the save record before anything wakes. Resets the process-wide level state on both ends; tests
+/// A level scene built from the game's own templates, a floor under the player, with a hook to change designer values and
+/// the save record before anything wakes, and optionally a data folder of the test's own (for files
+/// planted before the world opens them). Resets the process-wide level state on both ends; tests
 /// that use it belong to the <see cref="LevelStateCollection"/>, since that state is static.
 /// </summary>
 public sealed class LevelFixture : IDisposable
@@ -17,7 +18,8 @@ public sealed class LevelFixture : IDisposable
     public LevelFixture(
         Action<SceneObject, SceneObject, SceneObject>? configure = null,
         PlayerDataScript? record = null,
-        Action<World>? before = null)
+        Action<World>? before = null,
+        string? dataFolder = null)
     {
         ResetProcessState();
         Templates = GameTemplates.Create();
@@ -38,7 +40,7 @@ public sealed class LevelFixture : IDisposable
             w.Add(floor);
             w.Add(player);
         });
-        World = new World(new WorldOptions { Scenes = scenes });
+        World = new World(new WorldOptions { Scenes = scenes, DataFolder = dataFolder });
         World.MakeCurrent();
         ZorvaneGame.AddEngine(World);
         if (record is not null) SaveSystem.savePlayer(record, World.DataFolder);

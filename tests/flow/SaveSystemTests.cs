@@ -1,4 +1,5 @@
 using Zorvane.Game.Flow;
+using Zorvane.Tests.Storage;
 
 namespace Zorvane.Tests.Flow;
 
@@ -132,18 +133,92 @@ public sealed class SaveSystemTests : IDisposable
         Assert.Empty(log);
     }
 
-    [Fact]
+    [LinuxFact]
     public void A_failed_save_keeps_the_previous_save_and_logs()
     {
+        // A folder so deep that player.zi still fits the system's 4096-byte path limit while the longer
+        // name of the temporary file beside it does not: the write itself fails.
+        string deep = folder.Path;
+        while (deep.Length < 4096 - 40) deep = Path.Combine(deep, new string('d', Math.Min(200, 4096 - 40 - deep.Length - 1)));
+        Directory.CreateDirectory(deep);
         var earlier = PlayerDataScript.NewGame("Ada");
         earlier.cashs = 77;
-        SaveSystem.savePlayer(earlier, folder.Path, log.Add);
-        // A directory where the temporary file must go makes the write fail.
-        Directory.CreateDirectory(folder.SaveFile + ".tmp");
+        File.WriteAllBytes(SaveSystem.PathIn(deep), NrbfRecordWriter.ToBytes(earlier));
 
-        SaveSystem.savePlayer(PlayerDataScript.NewGame("Ada"), folder.Path, log.Add);
+        SaveSystem.savePlayer(PlayerDataScript.NewGame("Ada"), deep, log.Add);
 
-        Assert.Equal(77, SaveSystem.LoadPlayer(folder.Path)!.cashs);
+        Assert.Equal(77, SaveSystem.LoadPlayer(deep)!.cashs);
         Assert.Contains(log, line => line.Contains("previous save is kept", StringComparison.Ordinal));
+        Assert.Equal(["player.zi"], Directory.GetFileSystemEntries(deep).Select(Path.GetFileName));
+    }
+
+    [Fact]
+    public void A_file_that_cannot_be_read_is_held_and_a_save_goes_beside_it()
+    {
+        var real = PlayerDataScript.NewGame("Ada");
+        real.cashs = 900;
+        SaveSystem.savePlayer(real, folder.Path);
+        byte[] original = File.ReadAllBytes(folder.SaveFile);
+        var progress = PlayerDataScript.NewGame("Ada");
+        progress.level = 1;
+
+        SaveRead read;
+        using (new FileStream(folder.SaveFile, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+        {
+            read = SaveSystem.ReadPlayer(folder.Path, log.Add);
+            SaveSystem.savePlayer(progress, folder.Path, log.Add);
+        }
+
+        Assert.Equal((SaveReadStatus.Held, null), (read.Status, read.Record));
+        Assert.Equal(original, File.ReadAllBytes(folder.SaveFile));
+        string beside = Assert.Single(folder.Entries(), name => name != "player.zi");
+        Assert.StartsWith("player.zi.progress-", beside, StringComparison.Ordinal);
+        Assert.Equal(1, NrbfRecordReader.Read(File.ReadAllBytes(Path.Combine(folder.Path, beside)))!.level);
+        Assert.Equal(900, SaveSystem.LoadPlayer(folder.Path)!.cashs);
+    }
+
+    [Theory]
+    [MemberData(nameof(PartialRecords.Cases), MemberType = typeof(PartialRecords))]
+    public void A_record_that_loses_a_member_on_the_way_in_is_copied_aside_before_the_next_save(string name, byte[] bytes)
+    {
+        File.WriteAllBytes(folder.SaveFile, bytes);
+
+        SaveRead read = SaveSystem.ReadPlayer(folder.Path, log.Add);
+        SaveSystem.ReadPlayer(folder.Path, log.Add);
+        SaveSystem.savePlayer(read.Record!, folder.Path, log.Add);
+
+        Assert.True(read.Status == SaveReadStatus.LoadedPartly, $"{name}: {read.Status}");
+        Assert.Equal((500, 80, "Ada", 3), (read.Record!.cashs, read.Record.health, read.Record.Username, read.Record.level));
+        string copy = Assert.Single(folder.Entries(), entry => entry != "player.zi");
+        Assert.StartsWith("player.zi.partial-", copy, StringComparison.Ordinal);
+        Assert.Equal(bytes, File.ReadAllBytes(Path.Combine(folder.Path, copy)));
+        Assert.Equal(SaveReadStatus.Loaded, SaveSystem.ReadPlayer(folder.Path).Status);
+    }
+
+    [LinuxFact]
+    public void A_FIFO_or_a_folder_named_player_zi_is_moved_aside_unopened()
+    {
+        Fifo.Make(folder.SaveFile);
+        var fromFifo = Fifo.WithinSeconds(10, () => SaveSystem.ReadPlayer(folder.Path, log.Add), folder.SaveFile);
+        Directory.CreateDirectory(folder.SaveFile);
+        var fromFolder = SaveSystem.ReadPlayer(folder.Path, log.Add);
+
+        Assert.Equal((SaveReadStatus.SetAside, SaveReadStatus.SetAside), (fromFifo.Status, fromFolder.Status));
+        Assert.Equal(2, folder.Entries().Count(entry => entry.StartsWith("player.zi.not-a-file-", StringComparison.Ordinal)));
+        Assert.DoesNotContain("player.zi", folder.Entries());
+    }
+
+    [Fact]
+    public void A_huge_file_is_set_aside_without_being_read()
+    {
+        using (var huge = new FileStream(folder.SaveFile, FileMode.CreateNew))
+        {
+            huge.SetLength(100L << 20);
+        }
+
+        var read = SaveSystem.ReadPlayer(folder.Path, log.Add);
+
+        Assert.Equal(SaveReadStatus.SetAside, read.Status);
+        Assert.Equal(100L << 20, new FileInfo(read.KeptAs!).Length);
     }
 }

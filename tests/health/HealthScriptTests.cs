@@ -331,6 +331,7 @@ public sealed class HealthScriptTests
         {
             person.Add(new NavMeshAgent()), person.Add(new NPCMovementScript()), person.Add(new NPCAggroDetectionScript()),
             person.Add(new NPCHeroMovementScript()), person.Add(new NPCHeroAggroDetectionScript()), person.Add(new NPCHeroAttackScript()),
+            person.Add(new LastNPCAggroDetectionScript()), person.Add(new NPCAttackScript()),
         };
         var capsule = person.Add(new CapsuleCollider());
         Arena.Child(person, "Model");

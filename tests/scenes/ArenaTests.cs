@@ -8,13 +8,18 @@ using Zorvane.Game.LevelObjects;
 using Zorvane.Game.Scenes;
 using Zorvane.Platform.Scene;
 using Zorvane.Tests.Flow;
+using Zorvane.Tests.Storage;
 
 namespace Zorvane.Tests.Scenes;
 
 /// <summary>The enemy arena: its file, and half a minute of play from an input timeline.</summary>
 [Collection(LevelStateCollection.Name)]
-public sealed class ArenaTests
+public sealed class ArenaTests : IDisposable
 {
+    private readonly TestFolder data = new("arena");
+
+    public void Dispose() => data.Dispose();
+
     private const int Cap = 7;
 
     /// <summary>
@@ -31,10 +36,10 @@ public sealed class ArenaTests
         return text.ToString();
     }
 
-    private static World Arena(int seed)
+    private World Arena(int seed)
     {
         LevelFixture.ResetProcessState();
-        var world = ZorvaneGame.CreateWorld(new ZorvaneGame.Setup { DataFolder = Directory.CreateTempSubdirectory("zorvane-arena-").FullName, Seed = seed });
+        var world = ZorvaneGame.CreateWorld(new ZorvaneGame.Setup { DataFolder = data.Path, Seed = seed });
         world.Scenes.LoadNow(GameScenes.Arena);
         return world;
     }
@@ -106,7 +111,8 @@ public sealed class ArenaTests
     [Fact]
     public void Half_a_minute_from_an_input_file_kills_enemies_picks_up_coins_and_reports_it()
     {
-        string folder = Directory.CreateTempSubdirectory("zorvane-arena-run-").FullName;
+        using var data = new TestFolder("arena-run");
+        string folder = data.Path;
         string input = Path.Combine(folder, "arena-input.txt");
         File.WriteAllText(input, Timeline());
         var (options, error) = LaunchOptions.Parse(["--headless", "--scene", "90", "--frames", "1800", "--data-dir", folder, "--seed", "5", "--input", input, "--report"]);

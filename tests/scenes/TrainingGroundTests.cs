@@ -4,6 +4,7 @@ using Zorvane.Desktop;
 using Zorvane.Game.Flow;
 using Zorvane.Game.Health;
 using Zorvane.Tests.Flow;
+using Zorvane.Tests.Storage;
 
 namespace Zorvane.Tests.Scenes;
 
@@ -13,7 +14,8 @@ public sealed class TrainingGroundTests
 {
     private static JsonElement Play(string timeline, int frames, Action<string>? prepare = null)
     {
-        string folder = Directory.CreateTempSubdirectory("zorvane-training-").FullName;
+        using var data = new TestFolder("training");
+        string folder = data.Path;
         prepare?.Invoke(folder);
         string input = Path.Combine(folder, "input.txt");
         File.WriteAllText(input, timeline);

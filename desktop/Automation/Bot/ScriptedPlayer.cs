@@ -7,7 +7,8 @@ namespace Zorvane.Desktop.Automation.Bot;
 
 /// <summary>
 /// The scripted player (--bot): plays the game the way a person would, through the same sticks and
-/// buttons. In a level it asks its goals in order (supplies, generators, kills, the exit) and
+/// buttons. In a level it asks its goals in order (supplies, captives, allies in danger, doors,
+/// generators, kills, the exit) and
 /// follows the first that wants something, fighting whatever comes on the way; on the screens
 /// between levels it presses the button that carries the campaign on. Once it has won the levels
 /// it was asked for, it stops in the shop, where the next level would begin. Call
@@ -79,7 +80,8 @@ public sealed class ScriptedPlayer
         controls.Apply(world, pressed);
     }
 
-    private static IBotGoal[] NewGoals() => [new ResupplyGoal(), new DestroyGeneratorsGoal(), new HuntEnemiesGoal(), new ReachExitGoal()];
+    private static IBotGoal[] NewGoals() =>
+        [new ResupplyGoal(), new FreeCaptivesGoal(), new ProtectAlliesGoal(), new OpenDoorsGoal(), new DestroyGeneratorsGoal(), new HuntEnemiesGoal(), new ReachExitGoal()];
 
     private void OnScreen(World world)
     {
