@@ -97,7 +97,7 @@ public static class SequenceTemplates
         var landingShip = UiKit.Child(root, "SpaceShip2");
         Ship(landingShip, powered: true);
         var flight = landingShip.GetComponent<SpaceshipFlight>()!;
-        flight.arriveFrom = new Vector3(0f, 16f, 22f);
+        flight.arriveFrom = new Vector3(0f, 16f, -22f);
         flight.arriveTime = 6f;
         // Once down, the engines wind down.
         var settle = landingShip.FindChild("PowerSwitch")!;
