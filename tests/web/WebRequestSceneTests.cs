@@ -43,11 +43,7 @@ public sealed class WebRequestSceneTests
         try
         {
             world.Scenes.LoadNow(GameScenes.Arena);
-            // Warm, the game runs far faster than real time: the fight can end (and its scene with the
-            // fetcher) within the request's one second, so the fetcher outlives scene loads.
-            var holder = world.CreateObject("AdFlag");
-            holder.SurvivesSceneLoad = true;
-            var fetcher = holder.Add(new Fetcher { Url = server.Url });
+            var fetcher = world.CreateObject("AdFlag").Add(new Fetcher { Url = server.Url });
             var timeline = InputTimeline.Parse("1-100000 hold Fire\n1-60 stick move 0 1\n");
             var player = world.FindWithTag("Player")!;
             var start = player.Position;
