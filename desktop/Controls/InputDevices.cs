@@ -103,8 +103,10 @@ public sealed class InputDevices
         thisFrame.HideLeftButton = leftOnWidget;
         map.MouseSensitivity = PlayerSettings.MouseSensitivity(world.Preferences);
         map.InvertLook = PlayerSettings.InvertLook(world.Preferences);
-        // A keypad or message panel over a level is worked like a menu: the pad's D-pad moves its focus.
-        map.Evaluate(thisFrame, frame, IsPlaying(world) && !panel && !overlayOpen);
+        // The menus, the pause panel and a keypad or message panel over a level are worked with the
+        // menu rows (the pad's D-pad moves the focus); a screen with nothing to focus keeps the play rows.
+        bool menus = (!IsPlaying(world) || panel || overlayOpen) && ui?.Selected is not null;
+        map.Evaluate(thisFrame, frame, playing: !menus);
         thisFrame.HideLeftButton = false;
         if (typing) frame.Clear();
         // A keypad or message panel takes the keys: digits type, they do not switch weapons.
