@@ -38,5 +38,14 @@ public static class PlayerSettings
 
     public static bool InvertLook(PreferenceStore preferences) => preferences.GetInt(InvertLookKey, 0) == 1;
 
+    /// <summary>The on-screen controls choice as the settings screen shows it: 0 automatic, 1 always, 2 never.</summary>
+    public static int OnScreenControls(PreferenceStore preferences)
+    {
+        int stored = preferences.GetInt(OnScreenControlsKey, (int)Player.OnScreenControls.Automatic);
+        return Enum.IsDefined((Player.OnScreenControls)stored) ? stored : (int)Player.OnScreenControls.Automatic;
+    }
+
+    public static readonly string[] OnScreenControlsNames = ["Automatic", "Always", "Never"];
+
     public static bool AntiAliasing(PreferenceStore preferences) => preferences.GetInt(AntiAliasingKey, 1) != 0;
 }

@@ -19,6 +19,11 @@ public static class GameScenes
     public const int Shop = 4;
     public const int CampaignEnd = LevelLoaderScript.AfterLastLevelScene;
     public const int Score = 36;
+
+    /// <summary>The launch screen, where a plain start opens: the consent question, then the main menu.</summary>
+    public const int Launch = 37;
+
+    public const int Settings = 38;
     public const int LevelOffset = LevelLoaderScript.LevelOffset;
     public const int Level00 = LevelOffset;
     public const int Level01 = LevelOffset + 1;
@@ -39,17 +44,20 @@ public static class GameScenes
     public static string LevelFile(string contentFolder, int level) =>
         Path.Combine(contentFolder, "levels", $"level{level.ToString("00", CultureInfo.InvariantCulture)}.json");
 
-    public static SceneList Create(TemplateLibrary templates, string contentFolder)
+    public static SceneList Create(TemplateLibrary templates, string contentFolder, Weapons.WeaponCatalog? weapons = null)
     {
+        var shopNames = MenuScreens.ShopNames(weapons);
         var builder = new SceneFileBuilder(templates);
         var list = new SceneList()
             .Add(MainMenu, "MainMenuScene", MenuScreens.MainMenu)
             .Add(SendMail, "SendMailScene", MenuScreens.Contact)
             .Add(PrivacyPolicy, "ShowPrivacyPolicyScene", MenuScreens.Privacy)
             .Add(Profile, "ProfileScene", MenuScreens.Profile)
-            .Add(Shop, "ShopScene", MenuScreens.Shop)
+            .Add(Shop, "ShopScene", world => MenuScreens.Shop(world, shopNames))
             .Add(CampaignEnd, "CampaignEnd", MenuScreens.CampaignEnd)
-            .Add(Score, "ScoreScene", MenuScreens.Score);
+            .Add(Score, "ScoreScene", MenuScreens.Score)
+            .Add(Launch, "LaunchScene", MenuScreens.Launch)
+            .Add(Settings, "SettingsScene", MenuScreens.Settings);
         // Levels won + 4 replays the level won last: index 6 replays level 1 … index 35 level 30.
         for (int index = CampaignEnd + 1; index < Score; index++)
         {
