@@ -27,7 +27,7 @@ public sealed class ShopItemInfo : Component
     public Text? nameTxt;
     public Text? detailTxt;
     public Text? heldTxt;
-    private float angle;
+    private float angle = 110f;
 
     protected override void EveryFrame()
     {

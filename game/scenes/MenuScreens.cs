@@ -37,7 +37,7 @@ public static class MenuScreens
 
     public static void MainMenu(World world)
     {
-        var (card, loader, root) = Screen(world, "ZORVANE", "Commander, the frontier colonies are falling. Take them back.", cardSize: new Vector2(640f, 470f));
+        var (card, loader, root) = Screen(world, "ZORVANE", "Commander, the frontier colonies are falling. Take them back.", cardSize: new Vector2(640f, 420f));
         var menu = root.Add(new MainMenuScript { levelLoader = loader });
         root.Add(new PlayerScript());
         root.Add(new ShowBannerAdScript());
@@ -85,7 +85,7 @@ public static class MenuScreens
         var settings = root.Add(new SettingScript());
         var back = root.Add(new MenuBackKey());
         // Left column: sound and the consent; right column: the desktop's settings.
-        var sound = UiKit.Widget(card, "SoundPanel", UiKit.Top, new Vector2(-240f, -150f), new Vector2(440f, 240f));
+        var sound = UiKit.Widget(card, "SoundPanel", UiKit.Top, new Vector2(-240f, -172f), new Vector2(440f, 240f));
         settings.soundPanel = sound;
         UiKit.Label(card, "SoundTitle", UiKit.Top, new Vector2(-240f, -28f), new Vector2(440f, 30f), "SOUND", 22, TextAnchor.MiddleLeft, UiKit.Muted, bold: true);
         settings.soundToggle = UiKit.Toggle(sound, "SoundToggle", "Sound effects", UiKit.Top, new Vector2(0f, -30f), new Vector2(440f, 54f), settings.soundToggleClicked);
@@ -220,12 +220,20 @@ public static class MenuScreens
         root.Add(new GetAdminFlagServerScript());
         var info = root.Add(new ShopItemInfo { shop = shop, Names = names });
 
-        // The stand on the right, seen by the shop's camera; the models take turns on it.
-        var stand = Stage(world, root, null, new Vector3(1.05f, 0f, 0f), new Vector3(0f, 0.95f, -2.3f), new Vector3(0f, 0.75f, 0f));
+        // The stand on the right of the screen: the camera looks straight ahead from the left of
+        // it, so the browsed model turns beside the tiles, at a size that shows its shape.
+        var stand = UiKit.Child(root, "Stand");
+        stand.LocalPosition = ShopCamera + 2f * StandSight;
+        var lamp = UiKit.Child(root, "Lamp");
+        lamp.LocalPosition = new Vector3(-0.9f, 1.9f, -1.2f);
+        lamp.Add(new Platform.Rendering.Light { type = Platform.Rendering.LightType.Point, color = Platform.Rendering.ColorRgba.FromBytes(170, 235, 255), intensity = 2.5f, range = 6f });
+        StageCamera(root, ShopCamera, Vector3.UnitZ, fieldOfView: 50f);
         for (int i = 0; i < ShopModels.Length; i++)
         {
             var model = UiKit.Child(stand, "Item" + i.ToString("00", System.Globalization.CultureInfo.InvariantCulture));
-            model.LocalPosition = new Vector3(0f, i == 10 ? 0.02f : 0.85f, 0f);
+            var (offset, scale) = ShopModelPlacement(i);
+            model.LocalPosition = offset;
+            model.LocalScale = new Vector3(scale);
             model.Add(new Platform.Rendering.MeshRenderer { ModelName = ShopModels[i] });
             model.SetActive(false);
             shop.weapon_Objs_List.Add(model);
@@ -236,19 +244,19 @@ public static class MenuScreens
         var summary = root.Add(new RecordSummaryScript { nextLevelPrefix = "Next: level " });
         summary.nextLevelTxt = UiKit.Label(canvas, "NextLevel", UiKit.Top, new Vector2(-330f, -96f), new Vector2(560f, 30f), "", 22, TextAnchor.MiddleLeft, UiKit.Muted);
         UiKit.Label(canvas, "CoinsTitle", UiKit.TopRight, new Vector2(-250f, -52f), new Vector2(140f, 40f), "Coins", 24, TextAnchor.MiddleRight, UiKit.Muted);
-        var coins = UiKit.Label(canvas, "Coins", UiKit.TopRight, new Vector2(-100f, -52f), new Vector2(150f, 44f), "0", 32, TextAnchor.MiddleRight, UiKit.Warning, bold: true);
+        var coins = UiKit.Label(canvas, "Coins", UiKit.TopRight, new Vector2(-100f, -52f), new Vector2(150f, 44f), "0", 32, TextAnchor.MiddleLeft, UiKit.Warning, bold: true);
         coins.overflow = TextOverflow.Ellipsis;
         shop.moneyTxt = coins;
         ads.monetText = coins;
         packs.monetText = coins;
 
         // The twelve tiles, four across.
-        var grid = UiKit.Widget(canvas, "Tiles", UiKit.Centre, new Vector2(-330f, 80f), new Vector2(560f, 370f));
+        var grid = UiKit.Widget(canvas, "Tiles", UiKit.Centre, new Vector2(-330f, 55f), new Vector2(560f, 360f));
         UiKit.Panel(grid, UiKit.Card);
         for (int i = 0; i < ShopIcons.Length; i++)
         {
             int index = i;
-            float x = -195f + i % 4 * 130f, y = 120f - i / 4 * 120f;
+            float x = -195f + i % 4 * 130f, y = 116f - i / 4 * 116f;
             var tile = UiKit.Widget(grid, "Tile" + i.ToString("00", System.Globalization.CultureInfo.InvariantCulture), UiKit.Centre, new Vector2(x, y), new Vector2(118f, 108f));
             var frame = tile.Add(new Image { color = ShoppingClicksScript.UnselectedFrame, sprite = "slot" });
             tile.Add(new Button()).onClick.AddListener(() => shop.btnSelectedWeaponProperties(index));
@@ -261,7 +269,7 @@ public static class MenuScreens
         shop.UnselectedSprite = "slot";
 
         // What the browsed item is and the purchase it offers.
-        var buy = UiKit.Widget(canvas, "Purchase", UiKit.Centre, new Vector2(-330f, -205f), new Vector2(560f, 180f));
+        var buy = UiKit.Widget(canvas, "Purchase", UiKit.Centre, new Vector2(-330f, -222f), new Vector2(560f, 180f));
         UiKit.Panel(buy, UiKit.Card);
         info.nameTxt = UiKit.Label(buy, "ItemName", UiKit.TopLeft, new Vector2(200f, -28f), new Vector2(370f, 36f), "", 28, TextAnchor.MiddleLeft, UiKit.Ink, bold: true);
         info.nameTxt.overflow = TextOverflow.Ellipsis;
@@ -280,13 +288,13 @@ public static class MenuScreens
         shop.buyArmorBtn = UiKit.Button(buy, "BuyArmorBtn", "Buy", UiKit.BottomRight, new Vector2(-95f, 40f), new Vector2(170f, 56f), shop.buyArmor);
 
         // Browsing round the stand.
-        UiKit.Button(canvas, "BackItemBtn", "<", UiKit.Centre, new Vector2(140f, 40f), new Vector2(64f, 64f), shop.backWeaponButtonClick, primary: false);
-        UiKit.Button(canvas, "NextItemBtn", ">", UiKit.Centre, new Vector2(540f, 40f), new Vector2(64f, 64f), shop.nextWeaponButtonClick, primary: false);
+        UiKit.Button(canvas, "BackItemBtn", "<", UiKit.Centre, new Vector2(220f, -70f), new Vector2(64f, 56f), shop.backWeaponButtonClick, primary: false);
+        UiKit.Button(canvas, "NextItemBtn", ">", UiKit.Centre, new Vector2(440f, -70f), new Vector2(64f, 56f), shop.nextWeaponButtonClick, primary: false);
 
         // Coins for an advertisement or a coin pack (both local stand-ins on the desktop).
         var extra = UiKit.Widget(canvas, "MoreCoins", UiKit.Centre, new Vector2(340f, -160f), new Vector2(540f, 60f));
         var watch = UiKit.Button(extra, "WatchAdBtn", "Watch an ad: +100", UiKit.Left, new Vector2(115f, 0f), new Vector2(230f, 50f), ads.requestToLoadRewarded, primary: false);
-        ads.buttonWatchAdLable = watch.SceneObject.GetChild(1).GetComponent<Text>();
+        ads.buttonWatchAdLable = watch.SceneObject.GetChild(0).GetComponent<Text>();
         var store = Platform.Purchasing.PurchaseService.Of(world);
         for (int i = 0; i < MyIAPScript.Packs.Length; i++)
         {
@@ -308,7 +316,7 @@ public static class MenuScreens
         KeyHints(root, "Arrows / D-pad  move      Enter / A  buy or choose      Esc / B  main menu");
 
         // Messages over everything, in the middle; they close by themselves.
-        var dialog = UiKit.Widget(canvas, "Dialog", UiKit.Centre, new Vector2(-330f, 80f), new Vector2(460f, 84f));
+        var dialog = UiKit.Widget(canvas, "Dialog", UiKit.Centre, new Vector2(-330f, 55f), new Vector2(460f, 84f));
         UiKit.Panel(dialog, new Color32(40, 20, 10, 235));
         shop.alertTxt = UiKit.Label(dialog, "AlertText", UiKit.Centre, Vector2.Zero, new Vector2(430f, 70f), "", 26, TextAnchor.MiddleCenter, UiKit.Warning, bold: true);
         shop.dialog = dialog;
@@ -349,19 +357,51 @@ public static class MenuScreens
         var lamp = UiKit.Child(stage, "Lamp");
         lamp.LocalPosition = new Vector3(-1.2f, 2.6f, -1.6f);
         lamp.Add(new Platform.Rendering.Light { type = Platform.Rendering.LightType.Point, color = Platform.Rendering.ColorRgba.FromBytes(150, 230, 255), intensity = 3f, range = 9f });
-        var camera = new SceneObject("Main Camera") { Tag = Platform.Rendering.Camera.MainCameraTag };
-        camera.SetParent(root, keepWorldTransform: false);
-        camera.LocalPosition = cameraAt;
-        var forward = Vector3.Normalize(lookAt - cameraAt);
-        camera.LocalRotation = LookRotation(forward);
-        camera.Add(new Platform.Rendering.Camera { fieldOfView = 50f, nearClipPlane = 0.1f, farClipPlane = 60f, backgroundColor = Platform.Rendering.ColorRgba.FromBytes(6, 12, 20) });
-        camera.Add(new Platform.Audio.AudioListener());
+        StageCamera(root, cameraAt, Vector3.Normalize(lookAt - cameraAt), fieldOfView: 50f);
         if (character is null) return stage;
         var figure = UiKit.Child(stage, "manCharacter");
         figure.LocalPosition = new Vector3(0f, 0.06f, 0f);
         figure.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
         figure.Add(new Platform.Rendering.SkinnedMeshRenderer { ModelName = character });
         return figure;
+    }
+
+    private static void StageCamera(SceneObject root, Vector3 at, Vector3 forward, float fieldOfView)
+    {
+        var camera = new SceneObject("Main Camera") { Tag = Platform.Rendering.Camera.MainCameraTag };
+        camera.SetParent(root, keepWorldTransform: false);
+        camera.LocalPosition = at;
+        camera.LocalRotation = LookRotation(forward);
+        camera.Add(new Platform.Rendering.Camera { fieldOfView = fieldOfView, nearClipPlane = 0.05f, farClipPlane = 60f, backgroundColor = Platform.Rendering.ColorRgba.FromBytes(6, 12, 20) });
+        camera.Add(new Platform.Audio.AudioListener());
+    }
+
+    /// <summary>The line from the shop's camera through the point right of the screen's centre where the browsed model turns.</summary>
+    private static readonly Vector3 StandSight = new(0.428f, 0.0387f, 1f);
+
+    private static readonly Vector3 ShopCamera = new(-0.86f, 0.77f, -2f);
+
+    /// <summary>
+    /// Where each shop model sits and how large: a small one comes nearer the camera along the same
+    /// line of sight (weapons keep their own size), so each fills about the same space on screen.
+    /// </summary>
+    private static (Vector3 Offset, float Scale) ShopModelPlacement(int item)
+    {
+        var (distance, scale) = item switch
+        {
+            0 or 1 => (1.1f, 1f),
+            2 => (1.3f, 1f),
+            3 => (1.6f, 1f),
+            4 or 5 => (1.9f, 1f),
+            6 or 7 => (2.1f, 1f),
+            8 => (1.2f, 3f),
+            9 => (1.2f, 2.5f),
+            10 => (2.6f, 0.5f),
+            _ => (1.4f, 1.6f),
+        };
+        // The robot stands on its tracks: its middle, not its feet, goes on the line of sight.
+        var lift = item == 10 ? new Vector3(0f, -0.35f, 0f) : Vector3.Zero;
+        return ((distance - 2f) * StandSight + lift, scale);
     }
 
     /// <summary>The rotation that turns +Z toward <paramref name="forward"/> with +Y up.</summary>
