@@ -35,7 +35,16 @@ public sealed class LocalServicePanel : IDisposable
     }
 
     /// <summary>A panel is up and waits for the player.</summary>
-    public bool Visible => advertisement is not null || purchase is not null;
+    public bool Visible
+    {
+        get
+        {
+            // Closed elsewhere (the scripted player closes what it has seen): nothing left to answer.
+            if (advertisement is { IsShowing: false }) advertisement = null;
+            if (purchase is { IsAnswered: true }) purchase = null;
+            return advertisement is not null || purchase is not null;
+        }
+    }
 
     /// <summary>Reads the mouse and keys for the panel's buttons; call once a frame before drawing.</summary>
     public void Update(int width, int height)

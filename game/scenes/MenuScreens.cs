@@ -342,7 +342,7 @@ public static class MenuScreens
         var yes = UiKit.Button(box, "AcceptBtn", "Accept", UiKit.Bottom, new Vector2(-215f, 54f), new Vector2(200f, 58f), accept);
         yes.selectFirst = true;
         UiKit.Button(box, "DeclineBtn", "Decline", UiKit.Bottom, new Vector2(0f, 54f), new Vector2(200f, 58f), decline, primary: false);
-        UiKit.Button(box, "PolicyBtn", "Privacy policy", UiKit.Bottom, new Vector2(215f, 54f), new Vector2(200f, 58f), policy, primary: false);
+        UiKit.Button(box, "PrivacyPolicyBtn", "Privacy policy", UiKit.Bottom, new Vector2(215f, 54f), new Vector2(200f, 58f), policy, primary: false);
         return popup;
     }
 
