@@ -26,6 +26,7 @@ public sealed class InputDevices
     private readonly HashSet<string> held = new(StringComparer.Ordinal);
     private readonly HashSet<int> padHeld = [];
     private readonly List<int> pressedKeys = [];
+    private readonly HashSet<int> heldThroughPage = [];
     private bool leftWasDown;
     private bool leftOnWidget;
     private bool captureArmed;
@@ -87,9 +88,18 @@ public sealed class InputDevices
         var wheel = devices.MouseWheel;
         if (wheel != Vector2.Zero) input.AddMouseScroll(wheel);
 
-        if (Capture is { } capture)
+        // A page over the game (the controls page, a store or advertisement panel) reads the
+        // devices itself: nothing reaches the game meanwhile.
+        if (Capture is not null || overlayOpen)
         {
-            CaptureInputs(capture);
+            if (Capture is { } capture) CaptureInputs(capture);
+            else captureArmed = false;
+            // The key that closes the page is still down when the game gets the keys back: it must
+            // not also act there (Escape closing the page and leaving the screen).
+            foreach (var (_, raylibKey) in KeyTranslation.All)
+            {
+                if (thisFrame.IsKeyDown((int)raylibKey)) heldThroughPage.Add((int)raylibKey);
+            }
             frame.Clear();
             input.SetMouseButton(0, false);
             foreach (var (key, _) in KeyTranslation.All) input.SetKey(key, false);
@@ -115,7 +125,13 @@ public sealed class InputDevices
             frame.HeldButtons.Clear();
             frame.Look = Vector2.Zero;
         }
-        foreach (var (key, raylibKey) in KeyTranslation.All) input.SetKey(key, thisFrame.IsKeyDown((int)raylibKey) || frame.HeldKeys.Contains(key));
+        foreach (var (key, raylibKey) in KeyTranslation.All)
+        {
+            bool down = thisFrame.IsKeyDown((int)raylibKey);
+            if (!down) heldThroughPage.Remove((int)raylibKey);
+            else if (heldThroughPage.Contains((int)raylibKey)) down = false;
+            input.SetKey(key, down || frame.HeldKeys.Contains(key));
+        }
         string typed = devices.TakeTypedText();
         if (typed.Length > 0) input.TypeText(typed);
 
