@@ -2,7 +2,7 @@ using Zorvane.Platform.Scene;
 
 namespace Zorvane.Desktop;
 
-/// <summary>The game loop with no window: a fixed 1/60 s per frame, nothing polled and nothing drawn, the local ads and store answered at once; it prints one summary line.</summary>
+/// <summary>The game loop with no window: a fixed 1/60 s per frame, nothing polled and nothing drawn; it prints one summary line.</summary>
 public static class HeadlessRunner
 {
     public const float FrameSeconds = 1f / 60f;
@@ -10,9 +10,7 @@ public static class HeadlessRunner
     public static int Run(LaunchOptions options, TextWriter output)
     {
         using var loop = GameLoop.Start(options, output, audio: null, out int exitCode);
-        if (loop is null) return exitCode;
-        Automation.HeadlessStandIns.Attach(loop.World);
-        return loop.Run(new FixedClock());
+        return loop?.Run(new FixedClock()) ?? exitCode;
     }
 
     private sealed class FixedClock : IHostFrontEnd

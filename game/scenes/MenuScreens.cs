@@ -46,12 +46,12 @@ public static class MenuScreens
         UiKit.Label(card, "Welcome", UiKit.Top, new Vector2(0f, -30f), new Vector2(560f, 30f), "Commander", 22, TextAnchor.MiddleCenter, UiKit.Muted);
         menu.userNameTxt = UiKit.Label(card, "UserName", UiKit.Top, new Vector2(0f, -62f), new Vector2(560f, 36f), "", 30, TextAnchor.MiddleCenter, UiKit.Accent, bold: true);
         menu.userNameTxt.overflow = TextOverflow.Ellipsis;
-        var play = UiKit.Button(card, "ContinueBtn", "Continue", UiKit.Top, new Vector2(-145f, -130f), new Vector2(270f, 64f), loader.GoToNextGameLevel);
+        var play = UiKit.Button(card, "PlayBtn", "Continue", UiKit.Top, new Vector2(-145f, -130f), new Vector2(270f, 64f), loader.GoToNextGameLevel);
         play.selectFirst = true;
         UiKit.Button(card, "NewGameBtn", "New game", UiKit.Top, new Vector2(145f, -130f), new Vector2(270f, 64f), menu.startNewGameQuestionPanel);
         var grid = new (string Name, string Caption, Action Click)[]
         {
-            ("ShopMenuBtn", "Shop", () => loader.loadLevelWithLoadingBar(loader.scenes.ShopScene)),
+            ("ShopBtn", "Shop", () => loader.loadLevelWithLoadingBar(loader.scenes.ShopScene)),
             ("ProfileBtn", "Profile", () => loader.loadLevelWithLoadingBar(loader.scenes.ProfileScene)),
             ("SettingsBtn", "Settings", () => loader.loadLevelWithLoadingBar(GameScenes.Settings)),
             ("ContactBtn", "Contact", () => loader.loadLevelWithLoadingBar(loader.scenes.SendMailScene)),

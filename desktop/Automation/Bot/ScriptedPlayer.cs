@@ -27,7 +27,7 @@ public sealed class ScriptedPlayer
 
     public const string AcceptButton = "AcceptBtn";
     public const string NewGameButton = "NewGameBtn";
-    public const string ContinueButton = "ContinueBtn";
+    public const string ContinueButton = "PlayBtn";
 
     /// <summary>Frames a screen is shown before the bot presses on, so that a person watching can read it.</summary>
     public const int ScreenFrames = 45;
