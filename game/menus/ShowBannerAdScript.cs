@@ -25,6 +25,8 @@ public sealed class ShowBannerAdScript : Component
         }
         banner.OnLoaded += () => banner.Show();
         banner.OnFailedToLoad += OnBannerAdFailedToLoad;
+        // Started at launch; a menu opened some other way (a test, --scene 0) starts it here.
+        AdsService.Of(World).Initialize(null);
         banner.Load(Consent.Request(World.Preferences));
     }
 
