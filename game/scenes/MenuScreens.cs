@@ -158,7 +158,7 @@ public static class MenuScreens
         UiKit.Label(card, "NameTitle", UiKit.Top, new Vector2(-200f, -46f), new Vector2(160f, 40f), "Name", 26, TextAnchor.MiddleLeft, UiKit.Muted);
         profile.nameTxt = UiKit.Label(card, "NameValue", UiKit.Top, new Vector2(40f, -46f), new Vector2(300f, 40f), "-", 28, TextAnchor.MiddleRight, UiKit.Ink, bold: true);
         profile.nameTxt.overflow = TextOverflow.Ellipsis;
-        var field = UiKit.InputField(card, "NameInput", UiKit.Top, new Vector2(40f, -46f), new Vector2(320f, 48f), "Type your name", characterLimit: 64);
+        var field = UiKit.InputField(card, "NameInput", UiKit.Top, new Vector2(40f, -46f), new Vector2(320f, 48f), "Type your name");
         field.onEndEdit.AddListener(_ =>
         {
             if (field.SceneObject.ActiveInHierarchy) profile.saveNewUserName();
