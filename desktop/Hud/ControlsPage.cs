@@ -20,6 +20,7 @@ public sealed class ControlsPage(FontLibrary fonts, ControlMap map, InputDevices
     private static readonly Color PadColour = new(140, 200, 255, 255);
     private static readonly Color Clash = new(255, 90, 80, 255);
     private static readonly Color Focus = new(0, 244, 255, 255);
+    private static readonly Color Fixed = new(120, 136, 150, 255);
     private static readonly BindingSlot[] Slots = [BindingSlot.Key, BindingSlot.AltKey, BindingSlot.Pad];
 
     private bool visible;
@@ -134,11 +135,12 @@ public sealed class ControlsPage(FontLibrary fonts, ControlMap map, InputDevices
                 var source = map.SourceIn(r, Slots[s]);
                 bool clash = source is not null && map.ConflictsOf(r, Slots[s]).Count > 0;
                 if (chosen) Raylib.DrawRectangleRoundedLinesEx(at, 0.3f, 6, Math.Max(2f, 2f * scale), Focus);
-                string text = chosen && waiting ? "..." : source is { } src ? ControlNames.Of(src) : "-";
-                var colour = clash ? Clash : s == 2 ? PadColour : KeyColour;
+                string text = chosen && waiting ? "..." : source is { } src ? ControlNames.Of(src) : FixedInputs(binding, s);
+                var colour = clash ? Clash : source is null ? Fixed : s == 2 ? PadColour : KeyColour;
                 fonts.Draw(text, new Vector2(at.X + 8 * scale, at.Y + 3 * scale), size, colour, bold: s < 2);
             }
         }
+        if (firstShown + shown < rows.Count) fonts.Draw("More below", new Vector2(ColumnX(2) * scale, height - 40 * scale), size, Fixed);
         if (rows.Count > 0 && map.SourceIn(rows[Math.Clamp(row, 0, rows.Count - 1)], Slots[slot]) is not null)
         {
             var clashes = map.ConflictsOf(rows[Math.Clamp(row, 0, rows.Count - 1)], Slots[slot]);
@@ -148,6 +150,15 @@ public sealed class ControlsPage(FontLibrary fonts, ControlMap map, InputDevices
                 fonts.Draw("Also used by: " + names, new Vector2(60 * scale, height - 40 * scale), size, Clash);
             }
         }
+    }
+
+    /// <summary>What drives an empty slot's row anyway and is not rebound here: the sticks, the mouse's movement.</summary>
+    private static string FixedInputs(ControlBinding binding, int slot)
+    {
+        var kinds = slot == 2 ? SourceKind.PadAxis : SourceKind.MouseMoveX;
+        if (slot == 0) return "-";
+        var names = binding.Sources.Where(x => x.Kind == kinds).Select(ControlNames.Of).ToList();
+        return names.Count == 0 ? "-" : string.Join(" / ", names);
     }
 
     private static float ColumnX(int s) => 560f + s * 220f;

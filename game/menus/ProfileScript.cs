@@ -17,6 +17,9 @@ public sealed class ProfileScript : Component
     public Text? LevelsDoneTxt;
     public Text? nameTxt;
     public InputField? nameInput;
+
+    /// <summary>The edit button's caption: "Save" while the field is open.</summary>
+    public Text? editCaption;
     private string currentName = "";
     private PlayerDataScript? loadData;
 
@@ -53,8 +56,8 @@ public sealed class ProfileScript : Component
             nameTxt.SceneObject.SetActive(true);
             nameTxt.text = typed;
         }
-        nameInput?.DeactivateInputField();
         nameInput?.SceneObject.SetActive(false);
+        if (editCaption is not null) editCaption.text = "Edit";
         var record = SaveSystem.LoadPlayer();
         if (record is null) return;
         record.Username = typed;
@@ -80,6 +83,7 @@ public sealed class ProfileScript : Component
         nameInput.SceneObject.SetActive(true);
         nameInput.text = currentName;
         nameInput.ActivateInputField();
+        if (editCaption is not null) editCaption.text = "Save";
     }
 
     private static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);

@@ -128,10 +128,10 @@ public static class MenuScreens
         var mail = root.Add(new SendMailScript());
         root.Add(new MenuBackKey());
         UiKit.Label(card, "Text", UiKit.Top, new Vector2(0f, -50f), new Vector2(640f, 70f), "Write to the makers of Zorvane. Say which level you were playing and what happened: it helps us mend it for everyone.", 22, TextAnchor.MiddleCenter, UiKit.Muted);
-        UiKit.Label(card, "SubjectTitle", UiKit.Top, new Vector2(0f, -112f), new Vector2(640f, 30f), "Subject", 22, TextAnchor.MiddleLeft);
+        UiKit.Label(card, "SubjectTitle", UiKit.Top, new Vector2(0f, -106f), new Vector2(640f, 30f), "Subject", 22, TextAnchor.MiddleLeft);
         mail.subjectInputTxt = UiKit.InputField(card, "SubjectInput", UiKit.Top, new Vector2(0f, -152f), new Vector2(640f, 50f), "What is it about?", characterLimit: 200);
         mail.subjectInputTxt.selectFirst = true;
-        UiKit.Label(card, "MessageTitle", UiKit.Top, new Vector2(0f, -200f), new Vector2(640f, 30f), "Message", 22, TextAnchor.MiddleLeft);
+        UiKit.Label(card, "MessageTitle", UiKit.Top, new Vector2(0f, -194f), new Vector2(640f, 30f), "Message", 22, TextAnchor.MiddleLeft);
         mail.contentInputTxt = UiKit.InputField(card, "MessageInput", UiKit.Top, new Vector2(0f, -240f), new Vector2(640f, 50f), "Tell us more", characterLimit: 1500);
         UiKit.Label(card, "Note", UiKit.Top, new Vector2(0f, -296f), new Vector2(640f, 30f), "Send opens your mail program with the message ready.", 20, TextAnchor.MiddleCenter, UiKit.Muted);
         UiKit.Button(card, "SendBtn", "Send", UiKit.Bottom, new Vector2(-160f, 50f), new Vector2(280f, 56f), mail.SendEmail);
@@ -144,14 +144,14 @@ public static class MenuScreens
         var (card, loader, root) = Screen(world, "PRIVACY", "What the game keeps");
         root.Add(new MenuBackKey());
         Paragraph(card, "Your progress (the save file) and your settings stay in your data folder on this computer. Nothing you do in a level is sent anywhere. The full policy is on our site.");
-        UiKit.Button(card, "PolicyBtn", "Open the privacy policy", UiKit.Bottom, new Vector2(0f, 120f), new Vector2(340f, 56f), () => Platform.App.AppServices.Of(world).OpenUrl(ProductSettings.Of(world).PrivacyPolicyUrl), primary: false);
+        UiKit.Button(card, "PolicyBtn", "Open the privacy policy", UiKit.Bottom, new Vector2(0f, 130f), new Vector2(340f, 56f), () => Platform.App.AppServices.Of(world).OpenUrl(ProductSettings.Of(world).PrivacyPolicyUrl), primary: false);
         BackButton(card, loader);
         KeyHints(root, "Arrows / D-pad  move      Enter / A  choose      Esc / B  back");
     }
 
     public static void Profile(World world)
     {
-        var (card, loader, root) = Screen(world, "PROFILE", "Your record");
+        var (card, loader, root) = Screen(world, "PROFILE", "Your record", cardSize: new Vector2(620f, 360f));
         var profile = root.Add(new ProfileScript());
         root.Add(new PlayerScript());
         root.Add(new MenuBackKey());
@@ -165,8 +165,13 @@ public static class MenuScreens
         });
         profile.nameInput = field;
         field.SceneObject.SetActive(false);
-        var edit = UiKit.Button(card, "EditNameBtn", "Edit", UiKit.Top, new Vector2(250f, -46f), new Vector2(80f, 44f), profile.editNameClicked, primary: false);
+        var edit = UiKit.Button(card, "EditNameBtn", "Edit", UiKit.Top, new Vector2(250f, -46f), new Vector2(80f, 44f), () =>
+        {
+            if (field.SceneObject.ActiveInHierarchy) profile.saveNewUserName();
+            else profile.editNameClicked();
+        }, primary: false);
         edit.selectFirst = true;
+        profile.editCaption = edit.SceneObject.GetChild(0).GetComponent<Text>();
         var rows = new (string Title, Action<Text> Set)[]
         {
             ("Coins", t => profile.AllMoneyTxt = t),
@@ -180,7 +185,7 @@ public static class MenuScreens
             rows[i].Set(UiKit.Label(card, rows[i].Title + "Value", UiKit.Top, new Vector2(140f, y), new Vector2(260f, 40f), "-", 28, TextAnchor.MiddleRight, UiKit.Ink, bold: true));
         }
         BackButton(card, loader);
-        KeyHints(root, "Enter  edit or keep the name      Esc  back");
+        KeyHints(root, "Enter  edit, then keep the name      Esc  back");
     }
 
     /// <summary>The shop's item names in tile order, the weapons' from the weapon table when there is one.</summary>
