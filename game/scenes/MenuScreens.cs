@@ -46,6 +46,7 @@ public static class MenuScreens
         UiKit.Label(card, "Welcome", UiKit.Top, new Vector2(0f, -30f), new Vector2(560f, 30f), "Commander", 22, TextAnchor.MiddleCenter, UiKit.Muted);
         menu.userNameTxt = UiKit.Label(card, "UserName", UiKit.Top, new Vector2(0f, -62f), new Vector2(560f, 36f), "", 30, TextAnchor.MiddleCenter, UiKit.Accent, bold: true);
         menu.userNameTxt.overflow = TextOverflow.Ellipsis;
+        UiKit.Label(root.GetChild(0), "Version", UiKit.BottomRight, new Vector2(-136f, 22f), new Vector2(240f, 28f), $"v{GameVersion.Number}", 16, TextAnchor.LowerRight, UiKit.Muted);
         var play = UiKit.Button(card, "PlayBtn", "Continue", UiKit.Top, new Vector2(-145f, -130f), new Vector2(270f, 64f), loader.GoToNextGameLevel);
         play.selectFirst = true;
         UiKit.Button(card, "NewGameBtn", "New game", UiKit.Top, new Vector2(145f, -130f), new Vector2(270f, 64f), menu.startNewGameQuestionPanel);
