@@ -421,7 +421,7 @@ public static class MenuScreens
     /// <summary>The screen's key hints along the bottom edge.</summary>
     private static void KeyHints(SceneObject root, string hints)
     {
-        UiKit.Label(FindCanvas(root), "KeyHints", UiKit.Bottom, new Vector2(0f, 22f), new Vector2(1200f, 28f), hints, 18, TextAnchor.MiddleCenter, UiKit.Muted);
+        UiKit.Label(FindCanvas(root), "KeyHints", UiKit.Bottom, new Vector2(0f, 22f), new Vector2(760f, 28f), hints, 18, TextAnchor.MiddleCenter, UiKit.Muted);
     }
 
     private static SceneObject FindCanvas(SceneObject root)
