@@ -41,6 +41,9 @@ public static class GameScenes
     /// <summary>The doors ground: an automatic door, a plain one, a code door and the hacker's door.</summary>
     public const int DoorsGround = 92;
 
+    /// <summary>The promotional footage: the commander fires while the cameras cut between angles.</summary>
+    public const int AdVideo = 93;
+
     public static string LevelFile(string contentFolder, int level) =>
         Path.Combine(contentFolder, "levels", $"level{level.ToString("00", CultureInfo.InvariantCulture)}.json");
 
@@ -75,6 +78,7 @@ public static class GameScenes
         list.Add(Arena, "Arena", _ => builder.Prepare(Path.Combine(contentFolder, "levels", "arena.json")));
         list.Add(RescueGround, "RescueGround", _ => builder.Prepare(Path.Combine(contentFolder, "levels", "rescue.json")));
         list.Add(DoorsGround, "DoorsGround", _ => builder.Prepare(Path.Combine(contentFolder, "levels", "doors.json")));
+        list.Add(AdVideo, "AdVideoScene", _ => builder.Prepare(Path.Combine(contentFolder, "levels", "advideo.json")));
         return list;
     }
 }

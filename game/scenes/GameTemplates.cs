@@ -42,6 +42,7 @@ public static class GameTemplates
         LeaderTemplates.Register(library);
         LevelObjectTemplates.Register(library);
         FlowTemplates.Register(library);
+        PromoTemplates.Register(library);
         return library;
     }
 
