@@ -1,11 +1,13 @@
 using Zorvane.Platform.Input;
 using Zorvane.Platform.Scene;
+using Zorvane.Platform.UI;
 
 namespace Zorvane.Game.Menus;
 
 /// <summary>
-/// Escape (the pad's B, the phone's Back) on a menu screen: it closes the screen's open popup if
-/// there is one, otherwise it goes straight back to the main menu, without the loading bar.
+/// Escape (the pad's B, the phone's Back) on a menu screen: it ends an edit in a text field, else
+/// closes the screen's open popup if there is one, else goes straight back to the main menu,
+/// without the loading bar.
 /// </summary>
 public sealed class MenuBackKey : Component
 {
@@ -17,6 +19,12 @@ public sealed class MenuBackKey : Component
     protected override void EveryFrame()
     {
         if (World.GetSystem<InputSystem>() is not { } input || !input.GetKeyDown(Key.Escape)) return;
+        // While a field is typed into, Escape only ends the edit: what was typed stays.
+        if (World.GetSystem<UiSystem>()?.FocusedField is { } field)
+        {
+            field.DeactivateInputField();
+            return;
+        }
         for (int i = popups.Count - 1; i >= 0; i--)
         {
             if (!popups[i].ActiveInHierarchy) continue;

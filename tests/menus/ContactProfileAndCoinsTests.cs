@@ -36,6 +36,29 @@ public sealed class ContactProfileAndCoinsTests
     }
 
     [Fact]
+    public void Escape_while_typing_ends_the_edit_and_only_the_next_one_leaves_the_screen()
+    {
+        using var scene = new MenuScene(GameScenes.SendMail);
+        var subject = scene.Get<SendMailScript>().subjectInputTxt!;
+        subject.ActivateInputField();
+        scene.World.GetSystem<Platform.Input.InputSystem>()!.TypeText("Door 3");
+        scene.Step(2);
+        var escape = InputTimeline.Parse("1 key Escape\n10 key Escape\n");
+        for (int frame = 1; frame <= 8; frame++)
+        {
+            escape.Apply(scene.World, frame);
+            scene.Step(1);
+        }
+        Assert.Equal((GameScenes.SendMail, "Door 3", false), (scene.World.Scenes.ActiveSceneIndex, subject.text, subject.isFocused));
+        for (int frame = 9; frame <= 30; frame++)
+        {
+            escape.Apply(scene.World, frame);
+            scene.Step(1);
+        }
+        Assert.Equal(GameScenes.MainMenu, scene.World.Scenes.ActiveSceneIndex);
+    }
+
+    [Fact]
     public void A_first_start_opens_the_name_field_and_any_typed_name_is_kept_whole_with_the_record()
     {
         using var scene = new MenuScene(GameScenes.Profile, r =>
