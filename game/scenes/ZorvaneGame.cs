@@ -18,7 +18,7 @@ namespace Zorvane.Game.Scenes;
 public static class ZorvaneGame
 {
     /// <summary>The scene a plain start opens.</summary>
-    public const int FirstScene = GameScenes.MainMenu;
+    public const int FirstScene = GameScenes.Launch;
 
     public static World CreateWorld(Setup setup)
     {
@@ -31,10 +31,11 @@ public static class ZorvaneGame
             DataFolder = Platform.Storage.DataFolder.Resolve(setup.DataFolder),
             Seed = setup.Seed,
             LogToConsole = setup.LogToConsole,
-            Scenes = GameScenes.Create(templates, content),
+            Scenes = GameScenes.Create(templates, content, weapons),
         });
         world.MakeCurrent();
         AddEngine(world, setup.AudioDevice);
+        world.AddSystem(Menus.ProductSettings.Load(Path.Combine(content, Menus.ProductSettings.FileName), world.Log));
         weapons.Report(world.Log);
         enemies.Report(world.Log);
         return world;
