@@ -26,7 +26,8 @@ public sealed class SceneFileBuilder(TemplateLibrary templates)
     private const string What = "scene file";
     private const string WhenRefused = "the level is not built";
 
-    private static readonly HashSet<string> ObjectFields = new(StringComparer.OrdinalIgnoreCase) { "template", "name", "position", "rotation", "scale", "active", "values" };
+    /// <summary>The fields an object entry may have.</summary>
+    internal static readonly HashSet<string> ObjectFields = new(StringComparer.OrdinalIgnoreCase) { "template", "name", "position", "rotation", "scale", "active", "values" };
 
     public static SceneFile Read(string path)
     {
@@ -125,6 +126,7 @@ public sealed class SceneFileBuilder(TemplateLibrary templates)
                 {
                     if (ReadObject(file, entry, index++) is { } placed) scene.objects.Add(placed);
                 }
+                if (DesignerFile.TryField(root, SceneMap.Field, out var map)) SceneMap.Read(file, map, scene);
             }
             else
             {
@@ -141,14 +143,22 @@ public sealed class SceneFileBuilder(TemplateLibrary templates)
     }
 
     /// <summary>One placed object, or null when it is left out (the reason is on the file's problem list).</summary>
-    private static SceneFile.PlacedObject? ReadObject(DesignerFile file, JsonElement entry, int index)
+    private static SceneFile.PlacedObject? ReadObject(DesignerFile file, JsonElement entry, int index) =>
+        ReadObject(file, entry, $"object {index}", ObjectFields);
+
+    /// <summary>
+    /// An object entry as the file writes it, named in the lines as <paramref name="label"/>; fields
+    /// outside <paramref name="fields"/> are reported and ignored. The character map's legend reads
+    /// its entries through here too.
+    /// </summary>
+    internal static SceneFile.PlacedObject? ReadObject(DesignerFile file, JsonElement entry, string label, IReadOnlySet<string> fields)
     {
         if (entry.ValueKind != JsonValueKind.Object)
         {
-            file.Problem($"object {index} is {DesignerFile.Show(entry)}, not an object; it is left out.");
+            file.Problem($"{label} is {DesignerFile.Show(entry)}, not an object; it is left out.");
             return null;
         }
-        string where = $"object {index}";
+        string where = label;
         if (!DesignerFile.TryField(entry, "template", out var templateValue) || !DesignerFile.TryText(templateValue, out string template) || template.Length == 0)
         {
             file.Problem($"{where} names no template ({DesignerFile.Show(templateValue)}); it is left out.");
@@ -160,12 +170,12 @@ public sealed class SceneFileBuilder(TemplateLibrary templates)
             if (DesignerFile.TryText(nameValue, out string name) && name.Length > 0) placed.objectName = name;
             else file.Reject($"{where} ({template})", "name", nameValue, "is not a text", "it keeps its template's name");
         }
-        where = placed.objectName is { } n ? $"object {index} ({template} '{n}')" : $"object {index} ({template})";
+        where = placed.objectName is { } n ? $"{label} ({template} '{n}')" : $"{label} ({template})";
         placed.Where = where;
 
         foreach (var field in entry.EnumerateObject())
         {
-            if (!ObjectFields.Contains(field.Name)) file.Problem($"{where} has a field \"{field.Name}\" that objects do not have; it is ignored.");
+            if (!fields.Contains(field.Name)) file.Problem($"{where} has a field \"{field.Name}\" that objects do not have; it is ignored.");
         }
         if (!Pose(file, entry, "position", -LevelBounds.MaxCoordinate, LevelBounds.MaxCoordinate, where, out var position)) return null;
         if (!Pose(file, entry, "rotation", -LevelBounds.MaxAngle, LevelBounds.MaxAngle, where, out var rotation)) return null;
