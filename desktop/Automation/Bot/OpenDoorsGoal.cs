@@ -110,7 +110,8 @@ public sealed class OpenDoorsGoal : IBotGoal
         .OrderBy(e => Vector3.Distance(e.Position, view.Position))
         .FirstOrDefault();
 
-    private static CodeEnterCheckScript? KeypadShown(World world) =>
+    /// <summary>The keypad on the screen, when a lock has shown it.</summary>
+    internal static CodeEnterCheckScript? KeypadShown(World world) =>
         world.FindWithTag("GameController")?.FindDescendant(DoorPanels.Keypad) is { ActiveInHierarchy: true } panel ? panel.GetComponent<CodeEnterCheckScript>() : null;
 
     /// <summary>At the keypad: stands still and presses the code's digits and OK, one press every few frames; pays when there is no code.</summary>

@@ -1,0 +1,72 @@
+using System.Text.Json;
+using Zorvane.Desktop;
+using Zorvane.Game.Flow;
+using Zorvane.Game.Scenes;
+using Zorvane.Platform.Diagnostics;
+using Zorvane.Platform.Scene;
+using Zorvane.Tests.Flow;
+
+namespace Zorvane.Tests.Desktop;
+
+/// <summary>The scripted player on the campaign's late levels, each from the profile of a player who has come that far.</summary>
+[Collection(LevelStateCollection.Name)]
+public sealed class LateLevelBotTests : IDisposable
+{
+    /// <summary>Fifteen minutes of game time at the headless 1/60 s.</summary>
+    private const int FifteenMinutes = 54000;
+
+    private readonly string folder = Directory.CreateTempSubdirectory("zorvane-late-levels-").FullName;
+
+    public void Dispose()
+    {
+        LevelFixture.ResetProcessState();
+        Directory.Delete(folder, recursive: true);
+    }
+
+    /// <summary>A fixed clock that notes the scene after every frame.</summary>
+    private sealed class SceneWatch : IHostFrontEnd
+    {
+        public List<int> Scenes { get; } = [];
+
+        public bool CloseRequested => false;
+
+        public float NextFrameSeconds() => HeadlessRunner.FrameSeconds;
+
+        public void PollDevices(World world) { }
+
+        public void Present(World world, float frameSeconds, bool lastFrame) => Scenes.Add(world.Scenes.ActiveSceneIndex);
+
+        public void Pace() { }
+    }
+
+    private (List<int> Visited, JsonElement Report, int Exceptions) PlayFromProfile(int level, int seed, params string[] args)
+    {
+        string profile = Path.Combine(AppContext.BaseDirectory, "data", "profiles", $"level{level:00}.json");
+        using (var log = new PlatformLog(null, null)) ProfileFile.Load(profile).WriteTo(folder, log);
+        var (options, error) = LaunchOptions.Parse(
+            ["--headless", "--data-dir", folder, "--report", "--scene", $"{GameScenes.LevelOffset + level}", "--frames", $"{FifteenMinutes}", "--seed", $"{seed}", .. args]);
+        Assert.Null(error);
+        var output = new StringWriter();
+        var watch = new SceneWatch();
+        using var loop = GameLoop.Start(options!, output, audio: null, out _)!;
+        loop.Run(watch);
+        var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        var visited = watch.Scenes.Where((s, i) => i == 0 || watch.Scenes[i - 1] != s).ToList();
+        return (visited, JsonDocument.Parse(lines[^1]).RootElement.Clone(), loop.World.ExceptionCount);
+    }
+
+    /// <summary>
+    /// In the data vault the rotary cannon's belts lie behind the code door: standing at the keypad
+    /// with the card read, the scripted player types the code rather than turn back for them, and
+    /// goes on to win the level.
+    /// </summary>
+    [Fact]
+    public void At_a_code_door_with_ammunition_behind_it_the_scripted_player_types_the_code_and_wins()
+    {
+        var (visited, report, exceptions) = PlayFromProfile(27, 3, "--bot");
+
+        Assert.Equal([GameScenes.LevelOffset + 27, GameScenes.Score, GameScenes.Shop], visited);
+        Assert.Equal(0, exceptions);
+        Assert.Equal(28, report.GetProperty("save").GetProperty("level").GetInt32());
+    }
+}
