@@ -57,7 +57,7 @@ public sealed class LateLevelBotTests : IDisposable
 
     /// <summary>
     /// In the data vault the rotary cannon's belts lie behind the code door: standing at the keypad
-    /// with the card read, the scripted player types the code rather than turn back for them, and
+    /// with the card read, the scripted player types the code before any other errand, and
     /// goes on to win the level.
     /// </summary>
     [Fact]

@@ -18,9 +18,6 @@ public sealed class ResupplyGoal : IBotGoal
 
     public BotPlan? Plan(BotView view, BotMind mind)
     {
-        // At a keypad the code comes first: a pickup behind that door is reached once it opens,
-        // and walking off for it would leave the door shut for good.
-        if (OpenDoorsGoal.KeypadShown(view.World) is not null) return null;
         // A running countdown comes first, unless the player would not live to see it through.
         bool hurry = view.Countdown is not null;
         if (view.HealthShare < (hurry ? CriticalHealth : LowHealth) && Nearest(view, k => k is AwardType.health or AwardType.extraHealth, HealthReach) is { } health)

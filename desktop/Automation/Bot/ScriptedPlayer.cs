@@ -108,7 +108,10 @@ public sealed class ScriptedPlayer
     private void Play(BotView view)
     {
         BotPlan? plan = null;
-        foreach (var goal in goals)
+        // At a keypad the code comes first: what any other goal wants may lie behind that door,
+        // and walking off for it would leave the door shut for good.
+        IEnumerable<IBotGoal> order = OpenDoorsGoal.KeypadShown(view.World) is null ? goals : goals.OrderBy(g => g is OpenDoorsGoal ? 0 : 1);
+        foreach (var goal in order)
         {
             plan = goal.Plan(view, mind);
             if (plan is not null) break;
