@@ -23,23 +23,30 @@ public sealed class LateLevelBotTests : IDisposable
         Directory.Delete(folder, recursive: true);
     }
 
-    /// <summary>A fixed clock that notes the scene after every frame.</summary>
-    private sealed class SceneWatch : IHostFrontEnd
+    /// <summary>A fixed clock that notes the scene after every frame, and ends the run a little after a scene is reached.</summary>
+    private sealed class SceneWatch(int stopAfter) : IHostFrontEnd
     {
+        private int framesInStop = -1;
+
         public List<int> Scenes { get; } = [];
 
-        public bool CloseRequested => false;
+        public bool CloseRequested => framesInStop >= 30;
 
         public float NextFrameSeconds() => HeadlessRunner.FrameSeconds;
 
         public void PollDevices(World world) { }
 
-        public void Present(World world, float frameSeconds, bool lastFrame) => Scenes.Add(world.Scenes.ActiveSceneIndex);
+        public void Present(World world, float frameSeconds, bool lastFrame)
+        {
+            int scene = world.Scenes.ActiveSceneIndex;
+            Scenes.Add(scene);
+            if (scene == stopAfter || framesInStop >= 0) framesInStop++;
+        }
 
         public void Pace() { }
     }
 
-    private (List<int> Visited, JsonElement Report, int Exceptions) PlayFromProfile(int level, int seed, params string[] args)
+    private (List<int> Visited, JsonElement Report, int Exceptions) PlayFromProfile(int level, int seed, int stopAfter, params string[] args)
     {
         string profile = Path.Combine(AppContext.BaseDirectory, "data", "profiles", $"level{level:00}.json");
         using (var log = new PlatformLog(null, null)) ProfileFile.Load(profile).WriteTo(folder, log);
@@ -47,7 +54,7 @@ public sealed class LateLevelBotTests : IDisposable
             ["--headless", "--data-dir", folder, "--report", "--scene", $"{GameScenes.LevelOffset + level}", "--frames", $"{FifteenMinutes}", "--seed", $"{seed}", .. args]);
         Assert.Null(error);
         var output = new StringWriter();
-        var watch = new SceneWatch();
+        var watch = new SceneWatch(stopAfter);
         using var loop = GameLoop.Start(options!, output, audio: null, out _)!;
         loop.Run(watch);
         var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
@@ -63,10 +70,25 @@ public sealed class LateLevelBotTests : IDisposable
     [Fact]
     public void At_a_code_door_with_ammunition_behind_it_the_scripted_player_types_the_code_and_wins()
     {
-        var (visited, report, exceptions) = PlayFromProfile(27, 3, "--bot");
+        var (visited, report, exceptions) = PlayFromProfile(27, 3, stopAfter: -1, "--bot");
 
         Assert.Equal([GameScenes.LevelOffset + 27, GameScenes.Score, GameScenes.Shop], visited);
         Assert.Equal(0, exceptions);
         Assert.Equal(28, report.GetProperty("save").GetProperty("level").GetInt32());
+    }
+
+    /// <summary>
+    /// The finale won, the score screen and the shop lead on to the end-game scene, not to a
+    /// level: the record is past the last level.
+    /// </summary>
+    [Fact]
+    public void Winning_the_finale_leads_through_the_score_screen_and_the_shop_to_the_end_game_scene()
+    {
+        var (visited, report, exceptions) = PlayFromProfile(LevelLoaderScript.LastLevelNumber, 2, stopAfter: GameScenes.CampaignEnd, "--bot-levels", "2");
+
+        Assert.Equal([GameScenes.LevelOffset + LevelLoaderScript.LastLevelNumber, GameScenes.Score, GameScenes.Shop, GameScenes.CampaignEnd], visited);
+        Assert.Equal(0, exceptions);
+        Assert.Equal(GameScenes.CampaignEnd, report.GetProperty("sceneIndex").GetInt32());
+        Assert.Equal(LevelLoaderScript.LastLevelNumber + 1, report.GetProperty("save").GetProperty("level").GetInt32());
     }
 }
