@@ -78,6 +78,21 @@ public sealed class LateLevelBotTests : IDisposable
     }
 
     /// <summary>
+    /// On the night dock the red leader stands at the cruiser's ramp, behind a low barrier from
+    /// where the way to the exit passes: the shots do not clear the barrier, so the scripted player
+    /// closes in, and goes round the barrier to do it rather than walk into it for good.
+    /// </summary>
+    [Fact]
+    public void Closing_in_on_a_target_behind_a_low_barrier_the_scripted_player_goes_round_it_and_wins()
+    {
+        var (visited, report, exceptions) = PlayFromProfile(30, 6, stopAfter: -1, "--bot");
+
+        Assert.Equal([GameScenes.LevelOffset + 30, GameScenes.Score, GameScenes.Shop], visited);
+        Assert.Equal(0, exceptions);
+        Assert.Equal(31, report.GetProperty("save").GetProperty("level").GetInt32());
+    }
+
+    /// <summary>
     /// The finale won, the score screen and the shop lead on to the end-game scene, not to a
     /// level: the record is past the last level.
     /// </summary>

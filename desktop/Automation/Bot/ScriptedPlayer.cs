@@ -154,7 +154,8 @@ public sealed class ScriptedPlayer
             var direction = point - view.Muzzle;
             controls.TurnTo(view, Yaw(direction));
             fire = Aligned(view, direction, aim == threat ? 0.5f : 0.8f) && view.CanShoot(aim);
-            if (CloseIn(view, aim, fire)) walk = aim.Position - view.Position;
+            // Closing in goes round what is in the way: straight at it, a low wall would hold the player for good.
+            if (CloseIn(view, aim, fire)) walk = mind.Navigator.Steer(view, aim.Position, 1.5f, plan?.Avoid ?? BotPlan.NoVolumes, mind.Now) ?? walk;
         }
         else if (walk is { } heading)
         {
