@@ -36,7 +36,7 @@ public sealed class DesignerContent
     public SceneFileBuilder Levels { get; }
 
     /// <summary>The content next to the executable (and the test binaries).</summary>
-    public static string BesideExecutable => Path.Combine(AppContext.BaseDirectory, "content");
+    public static string BesideExecutable => Platform.Content.ContentFolder.BesideExecutable;
 
     public static DesignerContent Load(string? folder = null)
     {
