@@ -92,6 +92,25 @@ public static class LevelCheck
     }
 
     /// <summary>
+    /// Runs <see cref="AfterPlacing"/> once the scene stands: at once, or, while a scene load is
+    /// building it (its colliders not yet awake), as soon as that load is done, before its first frame.
+    /// </summary>
+    public static void WhenStanding(World world, SceneFile scene)
+    {
+        if (!world.IsBuildingScene)
+        {
+            AfterPlacing(world, scene);
+            return;
+        }
+        void Check(SceneDefinition _)
+        {
+            world.Scenes.SceneLoaded -= Check;
+            AfterPlacing(world, scene);
+        }
+        world.Scenes.SceneLoaded += Check;
+    }
+
+    /// <summary>
     /// The checks that need the scene standing: builds the navigation grid now (it is part of the
     /// load) and asks for a way from the player's start to the exit zone. A level that fails is
     /// taken down and replaced by the fault screen; false then.

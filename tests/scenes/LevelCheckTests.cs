@@ -102,6 +102,26 @@ public sealed class LevelCheckTests : IDisposable
         Assert.Equal(0, world.ExceptionCount);
     }
 
+    /// <summary>A level built in one go inside a scene load (as tools do) is checked once it stands, its colliders awake.</summary>
+    [Theory]
+    [InlineData("", true)]
+    [InlineData("""{"template": "Wall", "position": [15, 2, 19], "scale": [1, 4, 10]}, {"template": "Wall", "position": [19, 2, 15], "scale": [10, 4, 1]},""", false)]
+    public void A_level_built_in_one_go_during_a_load_has_its_exit_checked_once_it_stands(string walls, bool played)
+    {
+        var file = SceneFileBuilder.Parse(File.ReadAllText(Level0).Replace("\"objects\": [", "\"objects\": [" + walls, StringComparison.Ordinal), "built.json");
+        LevelFixture.ResetProcessState();
+        using var world = ZorvaneGame.CreateWorld(new ZorvaneGame.Setup { ContentFolder = content.Path, DataFolder = data.Path, Seed = 3 });
+        var builder = new SceneFileBuilder(GameTemplates.Create());
+        world.Scenes.List.Add(99, "Built", _ => ScenePreparation.AllAtOnce(w => builder.Build(w, file)));
+
+        world.Scenes.LoadNow(99);
+        for (int i = 0; i < 3; i++) world.Step(Frame);
+
+        Assert.Equal(played, world.FindWithTag("Player") is not null);
+        Assert.Equal(played, Errors(world).Length == 0);
+        Assert.Equal(0, world.ExceptionCount);
+    }
+
     [Fact]
     public void The_fault_screen_leads_back_to_the_main_menu()
     {
