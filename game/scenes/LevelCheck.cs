@@ -87,7 +87,9 @@ public static class LevelCheck
     {
         if (scene.Faults.Count == 0) return false;
         foreach (string line in scene.Faults) world.Log.Error(line);
-        MenuScreens.LevelFault(scene.name, scene.Faults[0], scene.Faults.Count)(world);
+        // The screen names the file alone; the log has the whole path.
+        string shown = scene.Faults[0].Replace(scene.Source, Path.GetFileName(scene.Source), StringComparison.Ordinal);
+        MenuScreens.LevelFault(scene.name, shown, scene.Faults.Count)(world);
         return true;
     }
 

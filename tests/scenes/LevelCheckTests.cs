@@ -98,7 +98,8 @@ public sealed class LevelCheckTests : IDisposable
         Assert.Null(world.FindWithTag("Player"));
         Assert.NotNull(ScreenButton(world, "MainMenuBtn"));
         var shown = world.Roots.SelectMany(r => r.GetComponentsInChildren<Text>()).Select(t => t.text).ToList();
-        Assert.Contains(shown, t => t.Contains(fault, StringComparison.Ordinal));
+        // The screen names the file alone, the log its whole path.
+        Assert.Contains(shown, t => t.StartsWith("level00.json: ", StringComparison.Ordinal) && t.Contains(fault, StringComparison.Ordinal));
         Assert.Equal(0, world.ExceptionCount);
     }
 
@@ -127,7 +128,7 @@ public sealed class LevelCheckTests : IDisposable
     {
         File.WriteAllText(Level0, File.ReadAllText(Level0).Replace("\"template\": \"Pillar\"", "\"template\": \"Pilar\"", StringComparison.Ordinal));
         using var world = Load(GameScenes.Level00);
-        Assert.Contains("(and 3 more in the log)", string.Join("\n", world.Roots.SelectMany(r => r.GetComponentsInChildren<Text>()).Select(t => t.text)), StringComparison.Ordinal);
+        Assert.Contains("3 more faults are listed in the game's log.", string.Join("\n", world.Roots.SelectMany(r => r.GetComponentsInChildren<Text>()).Select(t => t.text)), StringComparison.Ordinal);
 
         Assert.True(Zorvane.Desktop.Automation.ScreenButtons.Click(world, "MainMenuBtn"));
         for (int i = 0; i < 120 && world.Scenes.ActiveSceneIndex != GameScenes.MainMenu; i++) world.Step(Frame);
