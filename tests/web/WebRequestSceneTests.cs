@@ -56,6 +56,10 @@ public sealed class WebRequestSceneTests
             {
                 timeline.Apply(world, ++frame);
                 world.Step(HeadlessRunner.FrameSeconds);
+                // Frames at a game's pace, not flat out: unpaced, a busy machine runs a minute of the
+                // arena's fight inside the one-second timeout, the player falls and the level (and
+                // this fetch with it) gives way to the main menu before the answer comes.
+                Thread.Sleep(4);
             }
 
             Assert.Equal(WebRequestResult.ConnectionError, fetcher.Result);
