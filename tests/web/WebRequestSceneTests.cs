@@ -46,20 +46,21 @@ public sealed class WebRequestSceneTests
             var fetcher = world.CreateObject("AdFlag").Add(new Fetcher { Url = server.Url });
             var timeline = InputTimeline.Parse("1-100000 hold Fire\n1-60 stick move 0 1\n");
             var player = world.FindWithTag("Player")!;
+            // The arena's enemies may kill a player who only holds fire within a second of real
+            // time once the code is warm; the fight must outlast the request's timeout.
+            player.GetComponent<Zorvane.Game.Health.HealthScript>()!.healthCurrent = 1_000_000;
             var start = player.Position;
             fetcher.StartSequence(fetcher.Fetch());
 
-            // A generous bound: on a loaded machine the thread pool may be slow to run the timeout.
             var clock = System.Diagnostics.Stopwatch.StartNew();
             int frame = 0;
-            while (fetcher.Result is null && clock.Elapsed < TimeSpan.FromSeconds(30))
+            while (fetcher.Result is null && clock.Elapsed < TimeSpan.FromSeconds(10))
             {
                 timeline.Apply(world, ++frame);
                 world.Step(HeadlessRunner.FrameSeconds);
-                // Frames at a game's pace, not flat out: unpaced, a busy machine runs a minute of the
-                // arena's fight inside the one-second timeout, the player falls and the level (and
-                // this fetch with it) gives way to the main menu before the answer comes.
-                Thread.Sleep(4);
+                // The timeout is in real time: frames that run flat out would see the fight lost,
+                // and the level left, before a second has passed.
+                Thread.Sleep(5);
             }
 
             Assert.Equal(WebRequestResult.ConnectionError, fetcher.Result);
