@@ -8,7 +8,7 @@ namespace Zorvane.Desktop.Automation.Bot;
 /// <summary>
 /// The scripted player (--bot): plays the game the way a person would, through the same sticks and
 /// buttons. In a level it asks its goals in order (supplies, captives, allies in danger, doors,
-/// generators, kills, the exit) and
+/// generators, kills, the exit's key, the exit) and
 /// follows the first that wants something, fighting whatever comes on the way; on the screens
 /// between levels it presses the button that carries the campaign on. Once it has won the levels
 /// it was asked for, it stops in the shop, where the next level would begin. Call
@@ -81,7 +81,7 @@ public sealed class ScriptedPlayer
     }
 
     private static IBotGoal[] NewGoals() =>
-        [new ResupplyGoal(), new FreeCaptivesGoal(), new ProtectAlliesGoal(), new OpenDoorsGoal(), new DestroyGeneratorsGoal(), new HuntEnemiesGoal(), new ReachExitGoal()];
+        [new ResupplyGoal(), new FreeCaptivesGoal(), new ProtectAlliesGoal(), new OpenDoorsGoal(), new DestroyGeneratorsGoal(), new HuntEnemiesGoal(), new FindExitKeyGoal(), new ReachExitGoal()];
 
     private void OnScreen(World world)
     {
