@@ -16,21 +16,24 @@ public sealed class ResupplyGoal : IBotGoal
     private const float AmmunitionReach = 45f;
     private const float WeaponReach = 22f;
 
+    /// <summary>Pickups already looked at, and whether there is a way to them: a drop on the far side of a wall stays out of reach.</summary>
+    private readonly Dictionary<Platform.Scene.SceneObject, bool> reachable = [];
+
     public BotPlan? Plan(BotView view, BotMind mind)
     {
         // A running countdown comes first, unless the player would not live to see it through.
         bool hurry = view.Countdown is not null;
-        if (view.HealthShare < (hurry ? CriticalHealth : LowHealth) && Nearest(view, k => k is AwardType.health or AwardType.extraHealth, HealthReach) is { } health)
+        if (view.HealthShare < (hurry ? CriticalHealth : LowHealth) && Nearest(view, mind, k => k is AwardType.health or AwardType.extraHealth, HealthReach) is { } health)
         {
             return new BotPlan("health", health, 0.3f);
         }
         if (hurry) return null;
-        if (TotalAmmunition(view) < LowAmmunition && Nearest(view, k => IsAmmunitionFor(view, k), AmmunitionReach) is { } ammunition)
+        if (TotalAmmunition(view) < LowAmmunition && Nearest(view, mind, k => IsAmmunitionFor(view, k), AmmunitionReach) is { } ammunition)
         {
             return new BotPlan("ammunition", ammunition, 0.3f);
         }
-        if (Nearest(view, k => IsNewWeapon(view, k), WeaponReach) is { } weapon) return new BotPlan("weapon", weapon, 0.3f);
-        if (Nearest(view, k => IsAmmunitionFor(view, k, halfEmptyOnly: true), WeaponReach) is { } rounds) return new BotPlan("ammunition", rounds, 0.3f);
+        if (Nearest(view, mind, k => IsNewWeapon(view, k), WeaponReach) is { } weapon) return new BotPlan("weapon", weapon, 0.3f);
+        if (Nearest(view, mind, k => IsAmmunitionFor(view, k, halfEmptyOnly: true), WeaponReach) is { } rounds) return new BotPlan("ammunition", rounds, 0.3f);
         return null;
     }
 
@@ -53,7 +56,7 @@ public sealed class ResupplyGoal : IBotGoal
         return view.Weapons?.weaponList.Any(w => (int)w.weaponType == weapon) != true;
     }
 
-    private static Vector3? Nearest(BotView view, Func<AwardType, bool> wanted, float reach)
+    private Vector3? Nearest(BotView view, BotMind mind, Func<AwardType, bool> wanted, float reach)
     {
         Vector3? best = null;
         float bestDistance = reach;
@@ -62,6 +65,8 @@ public sealed class ResupplyGoal : IBotGoal
             if (!wanted(kind)) continue;
             float d = Vector3.Distance(pickup.Position, view.Position);
             if (d >= bestDistance || view.ArmedZones.Any(z => z.Contains(pickup.Position))) continue;
+            if (!reachable.TryGetValue(pickup, out bool way)) reachable[pickup] = way = mind.Navigator.CanReach(view, pickup.Position, BotPlan.NoVolumes);
+            if (!way) continue;
             bestDistance = d;
             best = pickup.Position;
         }
