@@ -153,8 +153,8 @@ public sealed class CampaignBotTests : IDisposable
         using (loop)
         {
             Assert.NotEmpty(watch.RidersSeen);
-            // Sixteen kills and only eleven enemies that are not riders: five riders at least.
-            Assert.True(watch.RidersDown.Count >= 5, $"{watch.RidersDown.Count} of {watch.RidersSeen.Count} riders shot down");
+            // Eighteen kills and only eleven enemies that are not riders: seven riders at least.
+            Assert.True(watch.RidersDown.Count >= 7, $"{watch.RidersDown.Count} of {watch.RidersSeen.Count} riders shot down");
         }
     }
 
