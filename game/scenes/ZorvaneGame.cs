@@ -22,7 +22,7 @@ public static class ZorvaneGame
 
     public static World CreateWorld(Setup setup)
     {
-        string content = setup.ContentFolder ?? Path.Combine(AppContext.BaseDirectory, "content");
+        string content = setup.ContentFolder ?? Platform.Content.ContentFolder.BesideExecutable;
         var weapons = Weapons.WeaponCatalog.Load(Path.Combine(content, Weapons.WeaponCatalog.FileName));
         var enemies = EnemyTable.Load(Path.Combine(content, EnemyTable.FileName));
         var templates = GameTemplates.Create(weapons, enemies);
