@@ -100,11 +100,11 @@ public sealed class CampaignBotTests : IDisposable
         public void Pace() { }
     }
 
-    private (Watch Watch, GameLoop Loop) Play(int level, Action<World>? atStart = null)
+    private (Watch Watch, GameLoop Loop) Play(int level, Action<World>? atStart = null, int seed = 1)
     {
         string profile = Path.Combine(AppContext.BaseDirectory, "data", "profiles", $"level{level:00}.json");
         ProfileFile.Load(profile).WriteTo(folder, new Platform.Diagnostics.PlatformLog(TextWriter.Null, null));
-        var (options, error) = LaunchOptions.Parse(["--headless", "--bot", "--scene", $"{GameScenes.LevelOffset + level}", "--frames", $"{FifteenMinutes}", "--seed", "1", "--data-dir", folder]);
+        var (options, error) = LaunchOptions.Parse(["--headless", "--bot", "--scene", $"{GameScenes.LevelOffset + level}", "--frames", $"{FifteenMinutes}", "--seed", $"{seed}", "--data-dir", folder]);
         Assert.Null(error);
         var watch = new Watch(atStart);
         var loop = GameLoop.Start(options!, new StringWriter(), audio: null, out _)!;
@@ -155,6 +155,20 @@ public sealed class CampaignBotTests : IDisposable
             Assert.NotEmpty(watch.RidersSeen);
             // Eighteen kills and only eleven enemies that are not riders: seven riders at least.
             Assert.True(watch.RidersDown.Count >= 7, $"{watch.RidersDown.Count} of {watch.RidersSeen.Count} riders shot down");
+        }
+    }
+
+    /// <summary>
+    /// On this seed a scrap trooper takes its stand behind a lab bench and shoots over it, while
+    /// the player's shots catch on its edge: closing in must go round the bench, not into it.
+    /// </summary>
+    [Fact]
+    public void In_the_laboratory_the_scripted_player_goes_round_the_bench_a_trooper_shoots_over()
+    {
+        var (watch, loop) = Play(7, seed: 2);
+        using (loop)
+        {
+            Assert.True(watch.WonAt < 4 * 60 * 60, $"won after {watch.WonAt / 60} s");
         }
     }
 

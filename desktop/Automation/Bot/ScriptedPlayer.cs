@@ -151,7 +151,8 @@ public sealed class ScriptedPlayer
             var direction = point - view.Muzzle;
             controls.TurnTo(view, Yaw(direction));
             fire = Aligned(view, direction, aim == threat ? 0.5f : 0.8f) && view.CanShoot(aim);
-            if (CloseIn(view, aim, fire)) walk = aim.Position - view.Position;
+            // The way closer goes round what stands between, a low wall the shots catch on.
+            if (CloseIn(view, aim, fire)) walk = mind.Navigator.Steer(view, aim.Position, 1.5f, BotPlan.NoVolumes, mind.Now) ?? aim.Position - view.Position;
         }
         else if (walk is { } heading)
         {
