@@ -34,7 +34,7 @@ public sealed class CampaignBotTests : IDisposable
     }
 
     /// <summary>A fixed clock that looks at the level after every frame, as a player watching would, and ends the run on the score screen.</summary>
-    private sealed class Watch(Action<World>? atStart) : IHostFrontEnd
+    private sealed class Watch(Action<World>? atStart, Action<World>? everyFrame) : IHostFrontEnd
     {
         public int Frames { get; private set; }
 
@@ -65,6 +65,7 @@ public sealed class CampaignBotTests : IDisposable
         public void Present(World world, float frameSeconds, bool lastFrame)
         {
             if (Frames++ == 0) atStart?.Invoke(world);
+            everyFrame?.Invoke(world);
             if (world.Scenes.ActiveSceneIndex == GameScenes.Score)
             {
                 WonAt ??= Frames;
@@ -100,13 +101,13 @@ public sealed class CampaignBotTests : IDisposable
         public void Pace() { }
     }
 
-    private (Watch Watch, GameLoop Loop) Play(int level, Action<World>? atStart = null, int seed = 1)
+    private (Watch Watch, GameLoop Loop) Play(int level, Action<World>? atStart = null, int seed = 1, Action<World>? everyFrame = null)
     {
         string profile = Path.Combine(AppContext.BaseDirectory, "data", "profiles", $"level{level:00}.json");
         ProfileFile.Load(profile).WriteTo(folder, new Platform.Diagnostics.PlatformLog(TextWriter.Null, null));
         var (options, error) = LaunchOptions.Parse(["--headless", "--bot", "--scene", $"{GameScenes.LevelOffset + level}", "--frames", $"{FifteenMinutes}", "--seed", $"{seed}", "--data-dir", folder]);
         Assert.Null(error);
-        var watch = new Watch(atStart);
+        var watch = new Watch(atStart, everyFrame);
         var loop = GameLoop.Start(options!, new StringWriter(), audio: null, out _)!;
         loop.Run(watch);
         Assert.True(watch.WonAt is not null, $"level {level} not won in {watch.Frames} frames");
@@ -169,6 +170,28 @@ public sealed class CampaignBotTests : IDisposable
         using (loop)
         {
             Assert.True(watch.WonAt < 4 * 60 * 60, $"won after {watch.WonAt / 60} s");
+        }
+    }
+
+    [Fact]
+    public void Hurt_in_the_laboratory_the_scripted_player_calls_the_medical_robot_and_is_healed()
+    {
+        int lowest = int.MaxValue, healedTo = 0;
+        bool called = false;
+        var (_, loop) = Play(
+            7,
+            atStart: world => world.FindWithTag("Player")!.GetComponent<HealthScript>()!.healthCurrent = 450,
+            everyFrame: world =>
+            {
+                if (world.FindWithTag("Player")?.GetComponent<HealthScript>() is not { } health) return;
+                called |= world.FindWithTag("RoboMedical")?.GetComponent<Game.Allies.RoboMedicalMovementScript>() is { enabled: true };
+                if (!called) lowest = Math.Min(lowest, health.healthCurrent);
+                else if (world.FindWithTag("RoboMedical")?.GetComponent<Game.Allies.RoboMedicalGiveHealthyScript>() is { giving: true }) healedTo = Math.Max(healedTo, health.healthCurrent);
+            });
+        using (loop)
+        {
+            Assert.True(called, "the robot was never called");
+            Assert.True(healedTo > lowest, $"healed to {healedTo} from {lowest}");
         }
     }
 
