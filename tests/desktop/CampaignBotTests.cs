@@ -16,7 +16,7 @@ namespace Zorvane.Tests.Desktop;
 
 /// <summary>
 /// The scripted player on the campaign levels that ask something new of it, each from its profile
-/// and run as `--headless --bot` runs it: the hangar's clock and endless spawner, the depot's exit
+/// and run as `--headless --bot` runs it: the hangar's clock and endless spawner, the supply yard's exit
 /// key, the salt flats' flying riders.
 /// </summary>
 [Collection(LevelStateCollection.Name)]
@@ -134,7 +134,7 @@ public sealed class CampaignBotTests : IDisposable
     }
 
     [Fact]
-    public void In_the_depot_the_scripted_player_takes_the_key_from_the_vault_and_the_pad_lights_only_then()
+    public void In_the_supply_yard_the_scripted_player_takes_the_key_from_the_vault_and_the_pad_lights_only_then()
     {
         // As if the kills were already made: then only the key can lead the player to the vault.
         var (watch, loop) = Play(9, world => GameControllerScript.numberOfEnemyKilled = world.FindWithTag("LevelController")!.GetComponent<LevelControllerScript>()!.minimumEnemyToKilledToEndLevel);
