@@ -154,8 +154,8 @@ public sealed class CampaignBotTests : IDisposable
         using (loop)
         {
             Assert.NotEmpty(watch.RidersSeen);
-            // Eighteen kills and only eleven enemies that are not riders: seven riders at least.
-            Assert.True(watch.RidersDown.Count >= 7, $"{watch.RidersDown.Count} of {watch.RidersSeen.Count} riders shot down");
+            // Twenty kills and only eleven enemies that are not riders: nine riders at least.
+            Assert.True(watch.RidersDown.Count >= 9, $"{watch.RidersDown.Count} of {watch.RidersSeen.Count} riders shot down");
         }
     }
 
