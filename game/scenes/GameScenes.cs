@@ -19,6 +19,11 @@ public static class GameScenes
     public const int Shop = 4;
     public const int CampaignEnd = LevelLoaderScript.AfterLastLevelScene;
     public const int Score = 36;
+
+    /// <summary>The launch screen, where a plain start opens: the consent question, then the main menu.</summary>
+    public const int Launch = 37;
+
+    public const int Settings = 38;
     public const int LevelOffset = LevelLoaderScript.LevelOffset;
     public const int Level00 = LevelOffset;
     public const int Level01 = LevelOffset + 1;
@@ -36,23 +41,39 @@ public static class GameScenes
     /// <summary>The doors ground: an automatic door, a plain one, a code door and the hacker's door.</summary>
     public const int DoorsGround = 92;
 
+    /// <summary>The spaceship's opening sequence on a small landing field.</summary>
+    public const int SpaceshipIntro = 93;
+
+    /// <summary>The environment's theme switcher: the number keys recolour it, the arrows change the viewpoint.</summary>
+    public const int ThemeShowcase = 94;
+
+    /// <summary>The end-game cut scene on its own, whatever the record says (index 5 plays it once every level is won).</summary>
+    public const int FinaleShowcase = 95;
+
+    /// <summary>The promotional footage: the commander fires while the cameras cut between angles.</summary>
+    public const int AdVideo = 96;
+
     public static string LevelFile(string contentFolder, int level) =>
         Path.Combine(contentFolder, "levels", $"level{level.ToString("00", CultureInfo.InvariantCulture)}.json");
 
-    public static SceneList Create(TemplateLibrary templates, string contentFolder) => Create(contentFolder, new SceneFileBuilder(templates));
+    public static SceneList Create(TemplateLibrary templates, string contentFolder, Weapons.WeaponCatalog? weapons = null) =>
+        Create(templates, contentFolder, new SceneFileBuilder(templates), weapons);
 
-    public static SceneList Create(DesignerContent content) => Create(content.Folder, content.Levels);
+    public static SceneList Create(DesignerContent content) => Create(content.Templates, content.Folder, content.Levels, content.Weapons);
 
-    private static SceneList Create(string contentFolder, SceneFileBuilder builder)
+    private static SceneList Create(TemplateLibrary templates, string contentFolder, SceneFileBuilder builder, Weapons.WeaponCatalog? weapons)
     {
+        var shopNames = MenuScreens.ShopNames(weapons);
         var list = new SceneList()
-            .Add(MainMenu, "MainMenuScene", MenuScreens.MainMenu)
-            .Add(SendMail, "SendMailScene", MenuScreens.Contact)
-            .Add(PrivacyPolicy, "ShowPrivacyPolicyScene", MenuScreens.Privacy)
-            .Add(Profile, "ProfileScene", MenuScreens.Profile)
-            .Add(Shop, "ShopScene", MenuScreens.Shop)
-            .Add(CampaignEnd, "CampaignEnd", MenuScreens.CampaignEnd)
-            .Add(Score, "ScoreScene", MenuScreens.Score);
+            .Add(MainMenu, "MainMenuScene", WithMenuMusic(templates, MenuScreens.MainMenu))
+            .Add(SendMail, "SendMailScene", WithMenuMusic(templates, MenuScreens.Contact))
+            .Add(PrivacyPolicy, "ShowPrivacyPolicyScene", WithMenuMusic(templates, MenuScreens.Privacy))
+            .Add(Profile, "ProfileScene", WithMenuMusic(templates, MenuScreens.Profile))
+            .Add(Shop, "ShopScene", WithMenuMusic(templates, world => MenuScreens.Shop(world, shopNames)))
+            .Add(CampaignEnd, "CampaignEnd", world => Finale(world, builder, contentFolder))
+            .Add(Score, "ScoreScene", WithMenuMusic(templates, MenuScreens.Score))
+            .Add(Launch, "LaunchScene", WithMenuMusic(templates, MenuScreens.Launch))
+            .Add(Settings, "SettingsScene", WithMenuMusic(templates, MenuScreens.Settings));
         // Levels won + 4 replays the level won last: index 6 replays level 1 … index 35 level 30.
         for (int index = CampaignEnd + 1; index < Score; index++)
         {
@@ -70,6 +91,28 @@ public static class GameScenes
         list.Add(Arena, "Arena", _ => builder.Prepare(Path.Combine(contentFolder, "levels", "arena.json")));
         list.Add(RescueGround, "RescueGround", _ => builder.Prepare(Path.Combine(contentFolder, "levels", "rescue.json")));
         list.Add(DoorsGround, "DoorsGround", _ => builder.Prepare(Path.Combine(contentFolder, "levels", "doors.json")));
+        list.Add(SpaceshipIntro, "SpaceshipIntro", _ => builder.Prepare(Path.Combine(contentFolder, "levels", "intro.json")));
+        list.Add(ThemeShowcase, "ThemeShowcase", _ => builder.Prepare(Path.Combine(contentFolder, "levels", "themes.json")));
+        list.Add(FinaleShowcase, "FinaleShowcase", _ => builder.Prepare(FinaleFile(contentFolder)));
+        list.Add(AdVideo, "AdVideoScene", _ => builder.Prepare(Path.Combine(contentFolder, "levels", "advideo.json")));
         return list;
     }
+
+    /// <summary>Index 5: the end-game cut scene once every level is won; before that, the replay of level 0 like the gates after it.</summary>
+    public static ScenePreparation Finale(World world, SceneFileBuilder builder, string contentFolder)
+    {
+        int won = SaveSystem.LoadPlayer()?.level ?? 0;
+        int last = world.Preferences.GetInt(LevelLoaderScript.LastLevelNumberKey, LevelLoaderScript.LastLevelNumber);
+        if (won > last) return builder.Prepare(FinaleFile(contentFolder));
+        return ScenePreparation.AllAtOnce(MenuScreens.ReplayGate(0));
+    }
+
+    private static string FinaleFile(string contentFolder) => Path.Combine(contentFolder, "levels", "finale.json");
+
+    /// <summary>A menu screen with the menu music, which plays on from the screen before when there was one.</summary>
+    private static Action<World> WithMenuMusic(TemplateLibrary templates, Action<World> screen) => world =>
+    {
+        if (templates.Find(SequenceTemplates.MenuMusic) is { } music) world.Instantiate(music);
+        screen(world);
+    };
 }

@@ -115,12 +115,13 @@ public sealed class CampaignRunTests : IDisposable
         veteran.level = LevelLoaderScript.LastLevelNumber + 1;
         SaveSystem.savePlayer(veteran, folder);
 
-        var (run, watch, report) = Run(-1, "--bot-levels", "all", "--frames", "3000", "--seed", "2");
+        var (run, watch, report) = Run(-1, "--bot-levels", "all", "--frames", "6000", "--seed", "2");
 
         using var loop = run;
         var visited = watch.Scenes.Where((s, i) => i == 0 || watch.Scenes[i - 1] != s).ToList();
-        Assert.Equal([GameScenes.MainMenu, GameScenes.Shop, GameScenes.CampaignEnd, GameScenes.MainMenu], visited);
-        Assert.True(loop.Frame < 3000, "the run ends once the campaign is over");
+        // The main menu's play goes on from the record: past the last level, to the campaign's end.
+        Assert.Equal([GameScenes.Launch, GameScenes.MainMenu, GameScenes.CampaignEnd, GameScenes.MainMenu], visited);
+        Assert.True(loop.Frame < 6000, "the run ends once the campaign is over");
         Assert.Equal(GameScenes.MainMenu, report.GetProperty("sceneIndex").GetInt32());
         Assert.Equal(0, loop.World.ExceptionCount);
     }
@@ -128,7 +129,7 @@ public sealed class CampaignRunTests : IDisposable
     [Fact]
     public void A_timeline_clicks_through_the_screens_and_the_frames_go_on_counting_in_each_scene_reached()
     {
-        File.WriteAllText(Path.Combine(folder, "clicks.txt"), "60 click PlayBtn\n140 click NoSuchBtn\n150 click PlayBtn\n");
+        File.WriteAllText(Path.Combine(folder, "clicks.txt"), "60 click ShopBtn\n140 click NoSuchBtn\n150 click PlayBtn\n");
         var (run, watch, report) = Run(-1, "--scene", "0", "--frames", "400", "--input", Path.Combine(folder, "clicks.txt"));
 
         using var loop = run;

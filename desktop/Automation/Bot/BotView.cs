@@ -65,8 +65,8 @@ public sealed class BotView
     /// <summary>The countdown of a timed level while it runs: at zero it brings the exit to the player.</summary>
     public TimerToEndlessEndLevlScript? LevelClock { get; private set; }
 
-    /// <summary>In a level, alive and not yet done: the state in which the bot fights.</summary>
-    public bool Playing => Player is not null && Input is { isDead: false, levelDone: false } && Health is { healthCurrent: > 0 };
+    /// <summary>In a level, alive, not yet done and in control (no cut scene has the controls): the state in which the bot fights.</summary>
+    public bool Playing => Player is not null && Input is { enabled: true, isDead: false, levelDone: false } && Health is { healthCurrent: > 0 };
 
     public Vector3 Position => Player?.Position ?? Vector3.Zero;
 
