@@ -32,6 +32,8 @@ public static class Program
                 }
             case "stress":
                 return StressBench.Run(args.Skip(1).ToList());
+            case "campaign":
+                return CampaignHarness.Run(args.Skip(1).ToList());
             case "odd-input":
                 return OddInputBench.Run(args.Skip(1).ToList());
             case "crash-save":
@@ -41,7 +43,7 @@ public static class Program
             case "damaged-files":
                 return Storage.DamagedFilesHarness.Run(args.Skip(1).ToList());
             default:
-                Console.Error.WriteLine("usage: dotnet run -c Release --project bench -- nav | stress [enemies ...] | odd-input [frames] | crash-save [--kills N] [--workers N] | damaged-files [--cases N] [--seed N]");
+                Console.Error.WriteLine("usage: dotnet run -c Release --project bench -- nav | stress [enemies ...] | " + CampaignHarness.Usage + " | odd-input [frames] | crash-save [--kills N] [--workers N] | damaged-files [--cases N] [--seed N]");
                 return 1;
         }
     }

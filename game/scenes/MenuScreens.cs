@@ -147,6 +147,15 @@ public static class MenuScreens
         UiKit.Button(card, "MainMenuBtn", "Main menu", UiKit.Bottom, new Vector2(0f, 50f), new Vector2(340f, 56f), () => loader.loadLevelWithLoadingBar(loader.scenes.MainMenuScene));
     };
 
+    /// <summary>A level whose file has a fault: what is wrong (the log has every line) and the ways out.</summary>
+    public static Action<World> LevelFault(string levelName, string firstFault, int faults) => world =>
+    {
+        var (card, loader, _) = Screen(world, "LEVEL FAULT", $"{levelName} cannot be played");
+        string more = faults > 1 ? $" (and {faults - 1} more in the log)" : "";
+        UiKit.Label(card, "Fault", UiKit.Top, new Vector2(0f, -40f), new Vector2(560f, 260f), firstFault + more, 20, TextAnchor.MiddleCenter, UiKit.Warning);
+        UiKit.Button(card, "MainMenuBtn", "Main menu", UiKit.Bottom, new Vector2(0f, 50f), new Vector2(340f, 56f), () => loader.loadLevelWithLoadingBar(loader.scenes.MainMenuScene));
+    };
+
     /// <summary>The common frame: a backdrop, the title and tagline, a centred card and the screen's loader.</summary>
     private static (SceneObject Card, LevelLoaderScript Loader, SceneObject Root) Screen(World world, string title, string tagline, bool isShopScene = false, Vector2? cardSize = null)
     {

@@ -50,7 +50,7 @@ public sealed class World : IDisposable
         }
         Log = options.Log ?? new PlatformLog(options.LogToConsole ? Console.Error : null, Path.Combine(DataFolder, "zorvane.log"));
         Random = new GameRandom(options.Seed);
-        Preferences = new PreferenceStore(Path.Combine(DataFolder, "preferences.json"), Log);
+        Preferences = new PreferenceStore(Path.Combine(DataFolder, PreferenceStore.FileName), Log);
         Time = new GameTime();
         Tags = new TagIndex();
         Sequences = new SequenceRunner(this);

@@ -96,6 +96,12 @@ public sealed class CampaignRunTests : IDisposable
         Assert.Equal([GameScenes.Level00, GameScenes.Score, GameScenes.Shop], visited);
         Assert.Equal(GameScenes.Shop, report.GetProperty("sceneIndex").GetInt32());
         Assert.Equal(1, report.GetProperty("save").GetProperty("level").GetInt32());
+        // A headless run ends there, and tells when the win reached the score screen.
+        Assert.True(loop.Frame < 14000);
+        var bot = report.GetProperty("bot");
+        Assert.Equal(1, bot.GetProperty("LevelsWon").GetInt32());
+        int won = bot.GetProperty("winFrames")[0].GetInt32();
+        Assert.InRange(won - (watch.Scenes.IndexOf(GameScenes.Score) + 1), 0, 1);
     }
 
     [Fact]

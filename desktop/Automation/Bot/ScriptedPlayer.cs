@@ -32,6 +32,7 @@ public sealed class ScriptedPlayer
     private readonly BotCombat combat = new();
     private readonly BotMind mind = new();
     private readonly HashSet<string> pressed = new(StringComparer.Ordinal);
+    private readonly List<(long Frame, double Seconds)> wins = [];
     private IBotGoal[] goals = NewGoals();
     private World? watched;
     private bool sceneChanged = true;
@@ -48,6 +49,12 @@ public sealed class ScriptedPlayer
     /// <summary>Levels won in this run: each win leads to the score screen.</summary>
     public int LevelsWon { get; private set; }
 
+    /// <summary>The frame and game time at which each win reached the score screen.</summary>
+    public IReadOnlyList<(long Frame, double Seconds)> Wins => wins;
+
+    /// <summary>It has won the levels it was asked for and stands in the shop: it does nothing more.</summary>
+    public bool Finished => Done && watched?.Scenes.ActiveSceneIndex == Scenes.ShopScene;
+
     private bool Done => LevelsWon >= levelsToWin;
 
     public void Apply(World world)
@@ -58,7 +65,9 @@ public sealed class ScriptedPlayer
             world.Scenes.SceneLoaded += scene =>
             {
                 sceneChanged = true;
-                if (scene.Index == Scenes.ScoreScene) LevelsWon++;
+                if (scene.Index != Scenes.ScoreScene) return;
+                LevelsWon++;
+                wins.Add((world.Time.FrameCount, world.Time.Elapsed));
             };
         }
         if (sceneChanged)
