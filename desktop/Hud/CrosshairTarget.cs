@@ -17,7 +17,8 @@ public readonly record struct CrosshairTarget(Vector3 AimPoint, SceneObject? Mar
     public static CrosshairTarget? Of(World world)
     {
         if (world.FindWithTag("Player")?.GetComponent<WeaponHandler>() is not { IsActiveAndEnabled: true } handler) return null;
-        if (handler.thirdPersonInput is { isDead: true }) return null;
+        // No aim while the player is dead or a cut scene has taken the controls.
+        if (handler.thirdPersonInput is { isDead: true } or { enabled: false }) return null;
         if (handler.currentweapon is not { equipped: true } weapon) return null;
         var marked = weapon.ChosenEnemy;
         return new CrosshairTarget(weapon.CentralRayEnd, marked, marked is null ? default : weapon.nearestEnemyHit.point);

@@ -28,6 +28,7 @@ public sealed class ModelCatalog
         CreatureModels.Register(add);
         RobotModels.Register(add);
         AllyPropModels.Register(add);
+        SequenceModels.Register(add);
         PickupModels.Register(add);
         for (int kind = 0; kind < WeaponModels.KindCount; kind++)
         {

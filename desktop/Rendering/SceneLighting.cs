@@ -25,4 +25,7 @@ public sealed record SceneLighting
 
     /// <summary>Exponential-squared density; 0 turns the fog off.</summary>
     public float FogDensity { get; init; } = 0.012f;
+
+    /// <summary>How much metallic surfaces mirror of the sky, 1 as set by default.</summary>
+    public float ReflectionIntensity { get; init; } = 1f;
 }

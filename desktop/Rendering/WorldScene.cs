@@ -87,8 +87,8 @@ public sealed class WorldScene
             _ => null,
         };
         var material = renderer.sharedMaterial;
-        var color = material is null ? Vector4.One : ToVector(material.color);
-        var emission = material is null ? Vector3.Zero : ToVector3(material.GetColor("_EmissionColor"));
+        var color = material is null ? Vector4.One : SurfaceColour(material);
+        var emission = material is null ? Vector3.Zero : ToVector3(material.GetColor("_EmissionColor")) + Reflection(material, color, Lighting);
 
         if (string.IsNullOrEmpty(model))
         {
@@ -273,13 +273,43 @@ public sealed class WorldScene
         foreach (var o in motions.Keys.Where(o => o.IsRemoved).ToList()) motions.Remove(o);
     }
 
+    /// <summary>
+    /// The base colour a material shows: its colour, tinted by "_ColorTint" when it has one (the
+    /// environment's themed materials), and darker the more metallic it is, as metals keep little
+    /// diffuse light of their own.
+    /// </summary>
+    public static Vector4 SurfaceColour(Material material)
+    {
+        var c = ToVector(material.color);
+        if (material.HasProperty("_ColorTint")) c *= ToVector(material.GetColor("_ColorTint"));
+        float metal = Metallic(material);
+        return new Vector4(c.X, c.Y, c.Z, 1f) * new Vector4(new Vector3(1f - 0.5f * metal), c.W);
+    }
+
+    /// <summary>What a metallic surface mirrors of the sky, in its own colour: more for a smoother metal and a higher reflection intensity.</summary>
+    public static Vector3 Reflection(Material material, Vector4 surface, SceneLighting lighting)
+    {
+        float metal = Metallic(material);
+        if (metal <= 0f) return Vector3.Zero;
+        float smooth = Math.Clamp(material.HasProperty("_SmoothnessMultiplier") ? material.GetFloat("_SmoothnessMultiplier") : 1f, 0f, 1f);
+        float strength = 0.5f * metal * smooth * Math.Clamp(lighting.ReflectionIntensity, 0f, 2f);
+        return lighting.SkyHorizon * new Vector3(surface.X, surface.Y, surface.Z) * strength;
+    }
+
+    private static float Metallic(Material material) => Math.Clamp(material.GetFloat("_Metallic"), 0f, 1f);
+
     private static SceneLighting LightingOf(RenderingSystem rendering, PlatformCamera? camera)
     {
         var s = rendering.Settings;
-        var sun = rendering.Lights.FirstOrDefault(l => l.IsActiveAndEnabled && l.type == LightType.Directional);
+        // A scene that names its sun has none while that light is off; others fall back to the settings' sun.
+        var sun = s.sun is { } own
+            ? own.IsActiveAndEnabled ? own : null
+            : rendering.Lights.FirstOrDefault(l => l.IsActiveAndEnabled && l.type == LightType.Directional);
         var toSun = sun is not null ? -sun.SceneObject.Forward : -s.sunDirection;
         if (!float.IsFinite(toSun.X) || toSun.LengthSquared() < 1e-6f) toSun = new SceneLighting().TowardSun;
-        var sunColor = sun is not null ? ToVector3(sun.color) * sun.intensity : ToVector3(s.sunColor) * s.sunIntensity;
+        var sunColor = sun is not null ? ToVector3(sun.color) * sun.intensity
+            : s.sun is not null ? Vector3.Zero
+            : ToVector3(s.sunColor) * s.sunIntensity;
         var ambient = ToVector3(s.ambientLight) * s.ambientIntensity;
         var sky = camera is null ? new SceneLighting().SkyHorizon : ToVector3(camera.backgroundColor);
         return new SceneLighting
@@ -292,6 +322,7 @@ public sealed class WorldScene
             SkyHorizon = s.fog ? ToVector3(s.fogColor) : sky,
             FogColor = s.fog ? ToVector3(s.fogColor) : sky,
             FogDensity = s.fog ? s.fogDensity : 0.004f,
+            ReflectionIntensity = s.reflectionIntensity,
         };
     }
 

@@ -13,7 +13,7 @@ public sealed class SoundBank(PlatformLog log)
 {
     private static readonly (string Word, string Recipe)[] Keywords =
     [
-        ("music", "music_level"), ("track", "music_level"), ("theme", "music_menu"), ("menu", "music_menu"), ("background", "music_level"),
+        ("engine", "engine"), ("music", "music_level"), ("track", "music_level"), ("theme", "music_menu"), ("menu", "music_menu"), ("background", "music_level"),
         ("explo", "explosion"), ("boom", "explosion"), ("blast", "special_blast"), ("freez", "special_freeze"),
         ("reload", "reload"), ("punch", "punch"), ("fist", "punch"), ("bite", "bite"),
         ("siren", "siren"), ("alarm", "siren"), ("warning", "siren"),

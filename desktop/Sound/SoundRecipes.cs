@@ -46,6 +46,7 @@ public static class SoundRecipes
         ["impact_stone"] = () => new Synth(0.14f).Noise(0, 0.1f, 1f, 6000, 900, 0.0005f, 0.07f).Click(0, 0.7f).Normalize(0.65f),
         ["footstep"] = () => new Synth(0.12f).Noise(0, 0.08f, 1f, 900, 250, 0.002f, 0.06f).Tone(0, 0.05f, 90, 60, Wave.Sine, 0.6f).LowPass(1500).Normalize(0.5f),
         ["footstep_heavy"] = () => new Synth(0.2f).Noise(0, 0.14f, 1f, 600, 150, 0.003f, 0.1f).Tone(0, 0.12f, 60, 38, Wave.Sine, 1f).LowPass(900).Saturate().Normalize(0.7f),
+        ["engine"] = () => new Synth(4f).Tone(0, 4f, 55, 55, Wave.Saw, 0.5f, 0.05f, 0.05f, 0.5f, 0.02f).Tone(0, 4f, 110, 110, Wave.Sine, 0.3f, 0.05f, 0.05f).Noise(0, 4f, 0.5f, 450, 450, 0.05f, 0.05f).LowPass(600).Normalize(0.5f),
         ["blip"] = () => new Synth(0.12f).Tone(0, 0.1f, 880, 660, Wave.Triangle, 0.5f).Normalize(0.5f),
         ["music_level"] = () => MusicTracks.Level(),
         ["music_menu"] = () => MusicTracks.Menu(),

@@ -36,6 +36,12 @@ public static class GameScenes
     /// <summary>The doors ground: an automatic door, a plain one, a code door and the hacker's door.</summary>
     public const int DoorsGround = 92;
 
+    /// <summary>The spaceship's opening sequence on a small landing field.</summary>
+    public const int SpaceshipIntro = 93;
+
+    /// <summary>The environment's theme switcher: the number keys recolour it, the arrows change the viewpoint.</summary>
+    public const int ThemeShowcase = 94;
+
     public static string LevelFile(string contentFolder, int level) =>
         Path.Combine(contentFolder, "levels", $"level{level.ToString("00", CultureInfo.InvariantCulture)}.json");
 
@@ -43,13 +49,13 @@ public static class GameScenes
     {
         var builder = new SceneFileBuilder(templates);
         var list = new SceneList()
-            .Add(MainMenu, "MainMenuScene", MenuScreens.MainMenu)
-            .Add(SendMail, "SendMailScene", MenuScreens.Contact)
-            .Add(PrivacyPolicy, "ShowPrivacyPolicyScene", MenuScreens.Privacy)
-            .Add(Profile, "ProfileScene", MenuScreens.Profile)
-            .Add(Shop, "ShopScene", MenuScreens.Shop)
-            .Add(CampaignEnd, "CampaignEnd", MenuScreens.CampaignEnd)
-            .Add(Score, "ScoreScene", MenuScreens.Score);
+            .Add(MainMenu, "MainMenuScene", WithMenuMusic(templates, MenuScreens.MainMenu))
+            .Add(SendMail, "SendMailScene", WithMenuMusic(templates, MenuScreens.Contact))
+            .Add(PrivacyPolicy, "ShowPrivacyPolicyScene", WithMenuMusic(templates, MenuScreens.Privacy))
+            .Add(Profile, "ProfileScene", WithMenuMusic(templates, MenuScreens.Profile))
+            .Add(Shop, "ShopScene", WithMenuMusic(templates, MenuScreens.Shop))
+            .Add(CampaignEnd, "CampaignEnd", world => Finale(world, builder, contentFolder))
+            .Add(Score, "ScoreScene", WithMenuMusic(templates, MenuScreens.Score));
         // Levels won + 4 replays the level won last: index 6 replays level 1 … index 35 level 30.
         for (int index = CampaignEnd + 1; index < Score; index++)
         {
@@ -67,6 +73,24 @@ public static class GameScenes
         list.Add(Arena, "Arena", _ => builder.Prepare(Path.Combine(contentFolder, "levels", "arena.json")));
         list.Add(RescueGround, "RescueGround", _ => builder.Prepare(Path.Combine(contentFolder, "levels", "rescue.json")));
         list.Add(DoorsGround, "DoorsGround", _ => builder.Prepare(Path.Combine(contentFolder, "levels", "doors.json")));
+        list.Add(SpaceshipIntro, "SpaceshipIntro", _ => builder.Prepare(Path.Combine(contentFolder, "levels", "intro.json")));
+        list.Add(ThemeShowcase, "ThemeShowcase", _ => builder.Prepare(Path.Combine(contentFolder, "levels", "themes.json")));
         return list;
     }
+
+    /// <summary>Index 5: the end-game cut scene once every level is won; before that, the replay of level 0 like the gates after it.</summary>
+    public static ScenePreparation Finale(World world, SceneFileBuilder builder, string contentFolder)
+    {
+        int won = SaveSystem.LoadPlayer()?.level ?? 0;
+        int last = world.Preferences.GetInt(LevelLoaderScript.LastLevelNumberKey, LevelLoaderScript.LastLevelNumber);
+        if (won > last) return builder.Prepare(Path.Combine(contentFolder, "levels", "finale.json"));
+        return ScenePreparation.AllAtOnce(MenuScreens.ReplayGate(0));
+    }
+
+    /// <summary>A menu screen with the menu music, which plays on from the screen before when there was one.</summary>
+    private static Action<World> WithMenuMusic(TemplateLibrary templates, Action<World> screen) => world =>
+    {
+        if (templates.Find(SequenceTemplates.MenuMusic) is { } music) world.Instantiate(music);
+        screen(world);
+    };
 }

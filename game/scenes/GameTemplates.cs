@@ -35,6 +35,8 @@ public static class GameTemplates
         library.Add(new Template("Player", root => Player(root, library, catalog)));
         library.Add(new Template("CameraRig", CameraRig));
         EnvironmentTemplates.Register(library);
+        ThemeShowcaseTemplates.Register(library);
+        SequenceTemplates.Register(library);
         TrainingTemplates.Register(library);
         PickupTemplates.Register(library);
         EnemyTemplates.Register(library, enemies ?? EnemyTable.LoadBesideExecutable());

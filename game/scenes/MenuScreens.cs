@@ -118,17 +118,6 @@ public static class MenuScreens
         UiKit.Button(card, "MainMenuBtn", "Menu", UiKit.Bottom, new Vector2(205f, 48f), new Vector2(150f, 60f), () => loader.loadLevelWithLoadingBar(loader.scenes.MainMenuScene), primary: false);
     }
 
-    /// <summary>Index 5: the finale once every level is won; before that, the replay of level 0 like the gates after it.</summary>
-    public static void CampaignEnd(World world)
-    {
-        var (card, loader, root) = Screen(world, "CAMPAIGN COMPLETE", "Every colony is free");
-        var screen = root.GetChild(0);
-        root.Add(new LevelGateScript { levelLoader = loader, levelNumber = 0, finale = screen });
-        Paragraph(card, "You have won all 32 levels, Commander. Your record and your score are saved.");
-        BackButton(card, loader, "Main menu");
-        screen.SetActive(false);
-    }
-
     /// <summary>The replay of one level, reached with the number of levels won plus four: it loads the level at once.</summary>
     public static Action<World> ReplayGate(int levelNumber) => world =>
     {

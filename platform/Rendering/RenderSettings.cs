@@ -30,4 +30,10 @@ public sealed class RenderSettings
     public ColorRgba sunColor { get; set; } = ColorRgba.FromBytes(255, 244, 214);
 
     public float sunIntensity { get; set; } = 1f;
+
+    /// <summary>
+    /// The scene's own sun, when it names one: while that light is switched off the scene has no
+    /// sunlight at all (a night), rather than the default sun above.
+    /// </summary>
+    public Light? sun { get; set; }
 }
