@@ -5,7 +5,8 @@ namespace Zorvane.Desktop.Automation.Bot;
 
 /// <summary>
 /// Picks up what keeps the player going: health when it runs low, ammunition for the weapons it
-/// carries when they run dry, and a weapon it does not have yet when one lies close by.
+/// carries when they run dry, and a weapon it does not have yet when one lies close by. A pickup
+/// behind a door still locked is out of reach until the door opens.
 /// </summary>
 public sealed class ResupplyGoal : IBotGoal
 {
@@ -20,17 +21,17 @@ public sealed class ResupplyGoal : IBotGoal
     {
         // A running countdown comes first, unless the player would not live to see it through.
         bool hurry = view.Countdown is not null;
-        if (view.HealthShare < (hurry ? CriticalHealth : LowHealth) && Nearest(view, k => k is AwardType.health or AwardType.extraHealth, HealthReach) is { } health)
+        if (view.HealthShare < (hurry ? CriticalHealth : LowHealth) && Nearest(view, mind, k => k is AwardType.health or AwardType.extraHealth, HealthReach) is { } health)
         {
             return new BotPlan("health", health, 0.3f);
         }
         if (hurry) return null;
-        if (TotalAmmunition(view) < LowAmmunition && Nearest(view, k => IsAmmunitionFor(view, k), AmmunitionReach) is { } ammunition)
+        if (TotalAmmunition(view) < LowAmmunition && Nearest(view, mind, k => IsAmmunitionFor(view, k), AmmunitionReach) is { } ammunition)
         {
             return new BotPlan("ammunition", ammunition, 0.3f);
         }
-        if (Nearest(view, k => IsNewWeapon(view, k), WeaponReach) is { } weapon) return new BotPlan("weapon", weapon, 0.3f);
-        if (Nearest(view, k => IsAmmunitionFor(view, k, halfEmptyOnly: true), WeaponReach) is { } rounds) return new BotPlan("ammunition", rounds, 0.3f);
+        if (Nearest(view, mind, k => IsNewWeapon(view, k), WeaponReach) is { } weapon) return new BotPlan("weapon", weapon, 0.3f);
+        if (Nearest(view, mind, k => IsAmmunitionFor(view, k, halfEmptyOnly: true), WeaponReach) is { } rounds) return new BotPlan("ammunition", rounds, 0.3f);
         return null;
     }
 
@@ -53,18 +54,17 @@ public sealed class ResupplyGoal : IBotGoal
         return view.Weapons?.weaponList.Any(w => (int)w.weaponType == weapon) != true;
     }
 
-    private static Vector3? Nearest(BotView view, Func<AwardType, bool> wanted, float reach)
+    private static Vector3? Nearest(BotView view, BotMind mind, Func<AwardType, bool> wanted, float reach)
     {
-        Vector3? best = null;
-        float bestDistance = reach;
-        foreach (var (pickup, kind) in view.Pickups)
+        var near = view.Pickups
+            .Where(p => wanted(p.Kind) && !view.ArmedZones.Any(z => z.Contains(p.Object.Position)))
+            .Select(p => (At: p.Object.Position, Distance: Vector3.Distance(p.Object.Position, view.Position)))
+            .Where(p => p.Distance < reach)
+            .OrderBy(p => p.Distance);
+        foreach (var (at, _) in near)
         {
-            if (!wanted(kind)) continue;
-            float d = Vector3.Distance(pickup.Position, view.Position);
-            if (d >= bestDistance || view.ArmedZones.Any(z => z.Contains(pickup.Position))) continue;
-            bestDistance = d;
-            best = pickup.Position;
+            if (view.LockedDoors.Count == 0 || mind.Navigator.CanReach(view, at, view.LockedDoors)) return at;
         }
-        return best;
+        return null;
     }
 }
