@@ -27,18 +27,18 @@ public sealed class CodeDoorBotTests : IDisposable
         Directory.Delete(folder, recursive: true);
     }
 
-    /// <summary>Follows the coins (picked up here and saved) frame by frame, adding up what left them; ends the run when the door has opened.</summary>
-    private sealed class Watch(string door) : IHostFrontEnd
+    /// <summary>Follows the coins (picked up here and saved) frame by frame, adding up what left them; ends the run once <paramref name="done"/> holds.</summary>
+    private sealed class Watch(Func<World, bool> done) : IHostFrontEnd
     {
         private int? coins;
 
-        public int? OpenedAt { get; private set; }
+        public int? DoneAt { get; private set; }
 
         public int Frames { get; private set; }
 
         public int Paid { get; private set; }
 
-        public bool CloseRequested => OpenedAt is not null;
+        public bool CloseRequested => DoneAt is not null;
 
         public float NextFrameSeconds() => HeadlessRunner.FrameSeconds;
 
@@ -47,26 +47,29 @@ public sealed class CodeDoorBotTests : IDisposable
         public void Present(World world, float frameSeconds, bool lastFrame)
         {
             Frames++;
-            if (OpenedAt is not null || world.FindWithTag("GameController")?.GetComponent<GameControllerScript>() is not { } controller) return;
+            if (DoneAt is not null || world.FindWithTag("GameController")?.GetComponent<GameControllerScript>() is not { } controller) return;
             int now = controller.moneyAlreadyHave + GameControllerScript.currentMoneyCatched;
             if (now < coins) Paid += coins.Value - now;
             coins = now;
-            var found = world.Roots.FirstOrDefault(r => r.Name == door && !r.IsRemoved);
-            if (found?.GetComponent<openableDoor>() is { doorIsOpened: true }) OpenedAt = Frames;
+            if (done(world)) DoneAt = Frames;
         }
 
         public void Pace() { }
     }
 
-    private (GameLoop Loop, Watch Watch) Run(int level, string door)
+    private static SceneObject? Named(World world, string name) => world.Roots.FirstOrDefault(r => r.Name == name && !r.IsRemoved);
+
+    private static Func<World, bool> Opened(string door) => world => Named(world, door)?.GetComponent<openableDoor>() is { doorIsOpened: true };
+
+    private (GameLoop Loop, Watch Watch) Run(int level, Func<World, bool> done, string what)
     {
         var (options, error) = LaunchOptions.Parse(["--headless", "--bot", "--scene", $"{GameScenes.LevelOffset + level}", "--frames", $"{FiveMinutes}", "--seed", "4", "--data-dir", folder]);
         Assert.Null(error);
-        var watch = new Watch(door);
+        var watch = new Watch(done);
         var loop = GameLoop.Start(options!, new StringWriter(), audio: null, out _)!;
         loop.Run(watch);
         Assert.Equal(0, loop.World.ExceptionCount);
-        Assert.True(watch.OpenedAt is not null, $"{door} is still shut after {watch.Frames} frames");
+        Assert.True(watch.DoneAt is not null, $"{what} after {watch.Frames} frames");
         return (loop, watch);
     }
 
@@ -78,7 +81,7 @@ public sealed class CodeDoorBotTests : IDisposable
         record.level = 15;
         SaveSystem.savePlayer(record, folder);
 
-        var (loop, watch) = Run(15, "VaultDoor");
+        var (loop, watch) = Run(15, Opened("VaultDoor"), "the vault is still shut");
         using (loop)
         {
             // Bought, not typed: the price left the coins, once, and the card still lies in its safe.
@@ -87,13 +90,17 @@ public sealed class CodeDoorBotTests : IDisposable
         }
     }
 
+    private void StartFromProfile(int level)
+    {
+        using var log = new PlatformLog(null, null);
+        ProfileFile.Load(Path.Combine(AppContext.BaseDirectory, "data", "profiles", $"level{level:00}.json")).WriteTo(folder, log);
+    }
+
     [Fact]
     public void Rounds_behind_a_locked_door_do_not_keep_the_scripted_player_from_opening_it()
     {
         // The profile carries the plasma rifle with a half-empty reserve; its rounds lie in the lab.
-        using var log = new PlatformLog(null, null);
-        ProfileFile.Load(Path.Combine(AppContext.BaseDirectory, "data", "profiles", "level19.json")).WriteTo(folder, log);
-
-        using var loop = Run(19, "LabDoor").Loop;
+        StartFromProfile(19);
+        using var loop = Run(19, Opened("LabDoor"), "the lab door is still shut").Loop;
     }
 }
