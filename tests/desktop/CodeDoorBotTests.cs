@@ -11,7 +11,8 @@ namespace Zorvane.Tests.Desktop;
 /// <summary>
 /// The scripted player at the campaign's code doors, run as `--headless --bot` runs it: the
 /// counting house (level 15), whose vault card lies shut in a safe, so that its code must be
-/// bought; and the research wing (level 19), whose lab door has rounds the player wants behind it.
+/// bought; and the research wing (level 19) and the cargo dock (level 22), whose doors have behind
+/// them what the player wants first: rounds, capsules to open.
 /// </summary>
 [Collection(LevelStateCollection.Name)]
 public sealed class CodeDoorBotTests : IDisposable
@@ -96,11 +97,12 @@ public sealed class CodeDoorBotTests : IDisposable
         ProfileFile.Load(Path.Combine(AppContext.BaseDirectory, "data", "profiles", $"level{level:00}.json")).WriteTo(folder, log);
     }
 
-    [Fact]
-    public void Rounds_behind_a_locked_door_do_not_keep_the_scripted_player_from_opening_it()
+    [Theory]
+    [InlineData(19, "LabDoor")] // plasma rounds the half-empty rifle wants lie in the lab
+    [InlineData(22, "DockDoor")] // the capsules to open lie beyond the dock door
+    public void Errands_behind_a_locked_door_do_not_keep_the_scripted_player_from_opening_it(int level, string door)
     {
-        // The profile carries the plasma rifle with a half-empty reserve; its rounds lie in the lab.
-        StartFromProfile(19);
-        using var loop = Run(19, Opened("LabDoor"), "the lab door is still shut").Loop;
+        StartFromProfile(level);
+        using var loop = Run(level, Opened(door), $"{door} is still shut").Loop;
     }
 }
