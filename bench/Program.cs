@@ -32,6 +32,8 @@ public static class Program
                 }
             case "stress":
                 return StressBench.Run(args.Skip(1).ToList());
+            case "level-load":
+                return LevelLoadBench.Run(args.Skip(1).ToList());
             case "campaign":
                 return CampaignHarness.Run(args.Skip(1).ToList());
             case "odd-input":
@@ -42,8 +44,10 @@ public static class Program
                 return Storage.SaveLoop.Run(args.Skip(1).ToList());
             case "damaged-files":
                 return Storage.DamagedFilesHarness.Run(args.Skip(1).ToList());
+            case "soak":
+                return SoakBench.Run(args.Skip(1).ToList());
             default:
-                Console.Error.WriteLine("usage: dotnet run -c Release --project bench -- nav | stress [enemies ...] | " + CampaignHarness.Usage + " | odd-input [frames] | crash-save [--kills N] [--workers N] | damaged-files [--cases N] [--seed N]");
+                Console.Error.WriteLine("usage: dotnet run -c Release --project bench -- nav | stress [enemies ...] | " + CampaignHarness.Usage + " | level-load [--runs N] | odd-input [frames] | crash-save [--kills N] [--workers N] | damaged-files [--cases N] [--seed N] | soak [minutes] [--speed N] [--seed N]");
                 return 1;
         }
     }

@@ -39,6 +39,7 @@ public sealed class GameWindow : IDisposable
             return;
         }
         Raylib.SetWindowMinSize(480, 270);
+        WindowIcon.Apply(log);
         // Escape belongs to the game (back and pause); only the window's close button quits.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(0);

@@ -39,6 +39,9 @@ public sealed class LaunchOptions
     /// <summary>Print <see cref="Usage"/> and stop.</summary>
     public bool Help { get; private set; }
 
+    /// <summary>Print the game's version and stop.</summary>
+    public bool Version { get; private set; }
+
     /// <summary>Options given that this kind of run has no use for, each with the reason; the host prints them.</summary>
     public IReadOnlyList<string> Notes { get; private set; } = [];
 
@@ -60,6 +63,7 @@ public sealed class LaunchOptions
           --report           print the level state as one JSON object when the run ends
           --fullscreen       start in full screen (F11 switches)
           --gallery          show every model of the game side by side
+          --version          print the game's version and stop
           --help             print this list and stop
         """;
 
@@ -135,11 +139,14 @@ public sealed class LaunchOptions
                 case "--help" or "-h" or "-?":
                     o.Help = true;
                     break;
+                case "--version":
+                    o.Version = true;
+                    break;
                 default:
                     return (null, $"unknown option '{arg}'");
             }
         }
-        if (o.Help) return (o, null);
+        if (o.Help || o.Version) return (o, null);
         if (o.Headless && o.Frames is null) return (null, "--headless needs --frames N");
         if (!o.Headless && o.Screenshot is not null && o.Frames is null) return (null, "--screenshot needs --frames N: the screenshot is of the last frame");
         if (o.Headless) o.Notes = HeadlessNotes(o);

@@ -38,7 +38,7 @@ public static class DamagedFilesHarness
         {
             ("save-file", () => new SaveFileGenerator(), folder => new SaveFileTarget(Outside(folder)), workers),
             ("preferences", () => new PreferencesGenerator(), folder => new PreferencesTarget(Outside(folder)), workers),
-            ("level", () => new DesignerFileGenerator("level", Directory.GetFiles(Path.Combine(content, "levels"), "*.json").Order()), folder => new LevelTarget(content, folder, firstFrame), 1),
+            ("level", () => new DesignerFileGenerator("level", LevelTarget.ShippedFiles(content)), folder => new LevelTarget(content, folder, firstFrame), 1),
             ("weapon-table", () => new DesignerFileGenerator("weapon table", [Path.Combine(content, "weapons.json")]), _ => new WeaponTableTarget(content), workers),
             ("enemy-table", () => new DesignerFileGenerator("enemy table", [Path.Combine(content, "enemies.json")]), _ => new EnemyTableTarget(content), workers),
             ("input-timeline", () => new InputTimelineGenerator(), folder => new InputTimelineTarget(folder), workers),

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Zorvane.Game.Flow;
 using Zorvane.Game.Scenes;
 using Zorvane.Game.Weapons;
@@ -18,12 +19,28 @@ public sealed class LevelTarget : ILoaderTarget, IDisposable
     // until the next frame; a fresh world now and then lets them go.
     private const int LoadsPerWorld = 1000;
 
-    private static readonly Dictionary<string, int> Scenes = new(StringComparer.Ordinal)
+    // The sandboxes by file; the numbered levels are found by their number.
+    private static readonly Dictionary<string, int> Sandboxes = new(StringComparer.Ordinal)
     {
-        ["level00.json"] = GameScenes.Level00,
         ["training.json"] = GameScenes.TrainingGround,
         ["arena.json"] = GameScenes.Arena,
+        ["rescue.json"] = GameScenes.RescueGround,
+        ["doors.json"] = GameScenes.DoorsGround,
     };
+
+    /// <summary>The scene that loads a shipped level file, or null for a file no scene reads (a harness's own hall, say).</summary>
+    public static int? SceneFor(string fileName)
+    {
+        if (Sandboxes.TryGetValue(fileName, out int sandbox)) return sandbox;
+        if (fileName.Length == "level00.json".Length && fileName.StartsWith("level", StringComparison.Ordinal) && fileName.EndsWith(".json", StringComparison.Ordinal)
+            && int.TryParse(fileName.AsSpan(5, 2), NumberStyles.None, CultureInfo.InvariantCulture, out int level) && level < GameScenes.LevelCount)
+            return GameScenes.LevelOffset + level;
+        return null;
+    }
+
+    /// <summary>The shipped level files that a scene reads, in order.</summary>
+    public static IEnumerable<string> ShippedFiles(string content) =>
+        Directory.GetFiles(Path.Combine(content, "levels"), "*.json").Where(f => SceneFor(Path.GetFileName(f)) is not null).Order(StringComparer.Ordinal);
 
     private readonly PlatformLog log = new(null, null);
     private readonly string levels;
@@ -40,7 +57,7 @@ public sealed class LevelTarget : ILoaderTarget, IDisposable
         levels = Path.Combine(folder, "content", "levels");
         data = Path.Combine(folder, "data");
         Directory.CreateDirectory(levels);
-        foreach (string file in Scenes.Keys) File.Copy(Path.Combine(content, "levels", file), Path.Combine(levels, file), overwrite: true);
+        foreach (string file in ShippedFiles(content)) File.Copy(file, Path.Combine(levels, Path.GetFileName(file)), overwrite: true);
         var templates = GameTemplates.Create(WeaponCatalog.Load(Path.Combine(content, WeaponCatalog.FileName)), EnemyTable.Load(Path.Combine(content, EnemyTable.FileName)));
         scenes = GameScenes.Create(templates, Path.Combine(folder, "content"));
         world = NewWorld();
@@ -63,7 +80,7 @@ public sealed class LevelTarget : ILoaderTarget, IDisposable
         File.WriteAllBytes(Path.Combine(levels, file), input.Bytes);
         world.MakeCurrent();
         GameControllerScript.resetLevelStateForSceneLoad();
-        world.Scenes.LoadNow(Scenes[file]);
+        world.Scenes.LoadNow(SceneFor(file) ?? GameScenes.Level00);
         if (firstFrame) world.Step(1f / 60f);
         return null;
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Zorvane.Platform.Content;
 using Zorvane.Platform.Diagnostics;
 
 namespace Zorvane.Desktop.Hud;
@@ -10,6 +11,10 @@ namespace Zorvane.Desktop.Hud;
 /// </summary>
 public sealed class FontLibrary : IDisposable
 {
+    public const string Folder = "fonts";
+    public const string RegularFile = "Play-Regular.ttf";
+    public const string BoldFile = "Play-Bold.ttf";
+
     private const int SmallSize = 28;
     private const int LargeSize = 72;
 
@@ -21,12 +26,12 @@ public sealed class FontLibrary : IDisposable
 
     public FontLibrary(PlatformLog log, string? contentFolder = null)
     {
-        string folder = Path.Combine(contentFolder ?? Path.Combine(AppContext.BaseDirectory, "content"), "fonts");
+        string folder = Path.Combine(contentFolder ?? ContentFolder.BesideExecutable, Folder);
         int[] codepoints = [.. Enumerable.Range(32, 95), .. Enumerable.Range(160, 96), 0x2022];
-        regularSmall = Load(log, Path.Combine(folder, "Play-Regular.ttf"), SmallSize, codepoints);
-        regularLarge = Load(log, Path.Combine(folder, "Play-Regular.ttf"), LargeSize, codepoints);
-        boldSmall = Load(log, Path.Combine(folder, "Play-Bold.ttf"), SmallSize, codepoints);
-        boldLarge = Load(log, Path.Combine(folder, "Play-Bold.ttf"), LargeSize, codepoints);
+        regularSmall = Load(log, Path.Combine(folder, RegularFile), SmallSize, codepoints);
+        regularLarge = Load(log, Path.Combine(folder, RegularFile), LargeSize, codepoints);
+        boldSmall = Load(log, Path.Combine(folder, BoldFile), SmallSize, codepoints);
+        boldLarge = Load(log, Path.Combine(folder, BoldFile), LargeSize, codepoints);
     }
 
     public Font Pick(float pixelSize, bool bold) => pixelSize > SmallSize * 1.3f

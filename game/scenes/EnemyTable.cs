@@ -90,7 +90,7 @@ public sealed class EnemyTable
         _ => new Profile { Template = template, Role = role, Name = template, Model = model },
     };
 
-    public static EnemyTable LoadBesideExecutable() => Load(Path.Combine(AppContext.BaseDirectory, "content", FileName));
+    public static EnemyTable LoadBesideExecutable() => Load(Path.Combine(ContentFolder.BesideExecutable, FileName));
 
     public static EnemyTable Load(string path)
     {

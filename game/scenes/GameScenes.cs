@@ -45,9 +45,12 @@ public static class GameScenes
     public static string LevelFile(string contentFolder, int level) =>
         Path.Combine(contentFolder, "levels", $"level{level.ToString("00", CultureInfo.InvariantCulture)}.json");
 
-    public static SceneList Create(TemplateLibrary templates, string contentFolder)
+    public static SceneList Create(TemplateLibrary templates, string contentFolder) => Create(contentFolder, new SceneFileBuilder(templates));
+
+    public static SceneList Create(DesignerContent content) => Create(content.Folder, content.Levels);
+
+    private static SceneList Create(string contentFolder, SceneFileBuilder builder)
     {
-        var builder = new SceneFileBuilder(templates);
         var list = new SceneList()
             .Add(MainMenu, "MainMenuScene", WithMenuMusic(templates, MenuScreens.MainMenu))
             .Add(SendMail, "SendMailScene", WithMenuMusic(templates, MenuScreens.Contact))

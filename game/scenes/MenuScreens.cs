@@ -23,6 +23,7 @@ public static class MenuScreens
         root.Add(new PlayerScript());
         UiKit.Label(card, "Welcome", UiKit.Top, new Vector2(0f, -34f), new Vector2(560f, 30f), "Commander", 22, TextAnchor.MiddleCenter, UiKit.Muted);
         menu.userNameTxt = UiKit.Label(card, "UserName", UiKit.Top, new Vector2(0f, -66f), new Vector2(560f, 36f), "", 30, TextAnchor.MiddleCenter, UiKit.Accent, bold: true);
+        UiKit.Label(root.GetChild(0), "Version", UiKit.BottomRight, new Vector2(-136f, 22f), new Vector2(240f, 28f), $"v{GameVersion.Number}", 16, TextAnchor.LowerRight, UiKit.Muted);
         var column = new (string Name, string Caption, Action Click, bool Primary)[]
         {
             ("PlayBtn", "Play", () => loader.loadLevelWithLoadingBar(loader.scenes.ShopScene), true),

@@ -108,22 +108,22 @@ public static class SceneMap
                     scene.Faults.Add($"{scene.Source}: {at}: the character '{c}' is not in the map's legend.");
                     continue;
                 }
+                int count = named[c] = named.GetValueOrDefault(c) + 1;
                 if (key.Fill)
                 {
                     var (columns, depth) = Block(rows, taken, row, column, c);
                     var centre = Middle(column + (columns - 1) / 2f, row + (depth - 1) / 2f);
-                    scene.objects.Add(Copy(key.Entry, at, centre + new Vector3(0f, key.Y + key.Height / 2f, 0f), new Vector3(columns * cell, key.Height, depth * cell), null));
+                    scene.objects.Add(Copy(key.Entry, at, centre + new Vector3(0f, key.Y + key.Height / 2f, 0f), new Vector3(columns * cell, key.Height, depth * cell), count));
                     continue;
                 }
                 taken[row, column] = true;
-                int count = named[c] = named.GetValueOrDefault(c) + 1;
                 scene.objects.Add(Copy(key.Entry, at, Middle(column, row) + new Vector3(0f, key.Y, 0f), key.Entry.scale, count));
             }
         }
         foreach (var (c, count) in named)
         {
             if (count > 1 && legend[c].Entry.objectName is { } name)
-                file.Problem($"{where}: '{c}' names its object '{name}' but stands in {count} cells; the first (reading row by row) is '{name}', the others '{name}2' and on.");
+                file.Problem($"{where}: '{c}' names its object '{name}' but makes {count} of them; the first (reading row by row) is '{name}', the others '{name}2' and on.");
         }
     }
 

@@ -22,21 +22,17 @@ public static class ZorvaneGame
 
     public static World CreateWorld(Setup setup)
     {
-        string content = setup.ContentFolder ?? Path.Combine(AppContext.BaseDirectory, "content");
-        var weapons = Weapons.WeaponCatalog.Load(Path.Combine(content, Weapons.WeaponCatalog.FileName));
-        var enemies = EnemyTable.Load(Path.Combine(content, EnemyTable.FileName));
-        var templates = GameTemplates.Create(weapons, enemies);
+        var content = DesignerContent.Load(setup.ContentFolder);
         var world = new World(new WorldOptions
         {
             DataFolder = Platform.Storage.DataFolder.Resolve(setup.DataFolder),
             Seed = setup.Seed,
             LogToConsole = setup.LogToConsole,
-            Scenes = GameScenes.Create(templates, content),
+            Scenes = GameScenes.Create(content),
         });
         world.MakeCurrent();
         AddEngine(world, setup.AudioDevice);
-        weapons.Report(world.Log);
-        enemies.Report(world.Log);
+        content.Report(world.Log);
         return world;
     }
 

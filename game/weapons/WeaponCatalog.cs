@@ -58,7 +58,7 @@ public sealed class WeaponCatalog
     public Pose PoseOf(Profile profile) => poses.TryGetValue(profile.Pose, out var pose) ? pose : StandardPose;
 
     /// <summary>The table that ships next to the executable (and the test binaries).</summary>
-    public static WeaponCatalog LoadBesideExecutable() => Load(Path.Combine(AppContext.BaseDirectory, "content", FileName));
+    public static WeaponCatalog LoadBesideExecutable() => Load(Path.Combine(ContentFolder.BesideExecutable, FileName));
 
     public static WeaponCatalog Load(string path)
     {

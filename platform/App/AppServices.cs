@@ -35,12 +35,12 @@ public sealed class AppServices : WorldSystem
         QuitRequested = true;
     }
 
-    /// <summary>Opens an https web page or a mailto link; anything else is logged and ignored. True when the link was handed on.</summary>
+    /// <summary>Opens an https web page or a mail link that <see cref="LinkPolicy"/> allows; anything else is logged and ignored. True when the link was handed on.</summary>
     public bool OpenUrl(string? url)
     {
-        if (!IsAllowed(url))
+        if (!LinkPolicy.Allows(url, out string reason))
         {
-            World.Log.Warning($"Not opening '{url}': only https: and mailto: links are opened.");
+            World.Log.Warning($"Not opening {Shown(url)}: {reason}.");
             return false;
         }
         try
@@ -50,16 +50,17 @@ public sealed class AppServices : WorldSystem
         }
         catch (Exception e)
         {
-            World.Log.Error($"Could not open '{url}': {e.Message}");
+            World.Log.Error($"Could not open {Shown(url)}: {e.Message}");
             return false;
         }
     }
 
-    private static bool IsAllowed(string? url)
+    /// <summary>The link as the log shows it: escaped, so that what it hides cannot break or turn the log's line.</summary>
+    private static string Shown(string? url)
     {
-        if (string.IsNullOrWhiteSpace(url) || url.Any(c => char.IsControl(c) || char.IsWhiteSpace(c))) return false;
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri)) return false;
-        if (uri.Scheme == Uri.UriSchemeMailto) return url.StartsWith("mailto:", StringComparison.OrdinalIgnoreCase);
-        return uri.Scheme == Uri.UriSchemeHttps && url.StartsWith("https://", StringComparison.OrdinalIgnoreCase) && uri.Host.Length > 0;
+        if (url is null) return "a missing link";
+        var shown = new System.Text.StringBuilder("'");
+        foreach (char c in url.Length > 200 ? url[..200] : url) shown.Append(c is >= ' ' and <= '~' ? c.ToString() : $"\\u{(int)c:X4}");
+        return shown.Append(url.Length > 200 ? "...'" : "'").ToString();
     }
 }

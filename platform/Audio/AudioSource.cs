@@ -18,6 +18,7 @@ public sealed class AudioSource : Component
     private float pan;
     private float near = 1f;
     private float far = 500f;
+    private HashSet<string>? warned;
 
     public AudioClip? clip
     {
@@ -165,8 +166,11 @@ public sealed class AudioSource : Component
         return Math.Clamp(value, low, high);
     }
 
+    /// <summary>Once per source and message; what was said lives and goes with the source, so sources that come and go leave nothing behind.</summary>
     private void Warn(string message)
     {
-        if (IsAttached && SceneObject.World is { } world) world.RequireSystem<AudioSystem>().WarnOnce(this, message);
+        if (!IsAttached || SceneObject.World is not { } world) return;
+        warned ??= new HashSet<string>(StringComparer.Ordinal);
+        if (warned.Add(message)) world.Log.Warning($"{this}: {message}");
     }
 }

@@ -19,7 +19,7 @@ public sealed class AudioSystem(IAudioDevice? device = null) : WorldSystem
 
     private readonly OrderedSet<AudioVoice> voices = new();
     private readonly List<AudioListener> listeners = [];
-    private readonly HashSet<(object, string)> warned = [];
+    private readonly HashSet<string> warned = new(StringComparer.Ordinal);
     private float globalVolume = 1f;
     private int nextId;
 
@@ -33,7 +33,7 @@ public sealed class AudioSystem(IAudioDevice? device = null) : WorldSystem
         {
             if (float.IsNaN(value))
             {
-                WarnOnce(this, $"global volume NaN refused; it stays {globalVolume}.");
+                WarnOnce("volume", $"global volume NaN refused; it stays {globalVolume}.");
                 return;
             }
             globalVolume = Math.Clamp(value, 0f, 1f);
@@ -89,14 +89,15 @@ public sealed class AudioSystem(IAudioDevice? device = null) : WorldSystem
     {
         listeners.Remove(listener);
         listeners.Add(listener);
-        if (listeners.Count == 2) WarnOnce(this, $"{listeners.Count} audio listeners are enabled; only the last one, {listener}, hears.");
+        if (listeners.Count == 2) WarnOnce("listeners", $"{listeners.Count} audio listeners are enabled; only the last one, {listener}, hears.");
     }
 
     internal void RemoveListener(AudioListener listener) => listeners.Remove(listener);
 
-    internal void WarnOnce(object about, string message)
+    /// <summary>The system's own warnings, once per topic: a set keyed by the sources themselves would keep every removed source alive.</summary>
+    private void WarnOnce(string topic, string message)
     {
-        if (warned.Add((about, message))) World.Log.Warning($"{about}: {message}");
+        if (warned.Add(topic)) World.Log.Warning($"{this}: {message}");
     }
 
     protected internal override void EndOfFrame()

@@ -74,8 +74,9 @@ public sealed class DesignerFile : IDisposable
             document = JsonDocument.Parse(WithReadableEscapes(json), ReadOptions);
             if (document.RootElement.ValueKind != JsonValueKind.Object) failure = "it is not a JSON object";
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or ArgumentException)
         {
+            // The reader throws ArgumentException for text it cannot turn into UTF-8.
             failure = e.Message;
         }
         if (failure is null) return new DesignerFile(source, document);
@@ -243,7 +244,9 @@ public sealed class DesignerFile : IDisposable
             {
                 if (json[i + 1] != 'u' || !TryHex(json, i + 2, out char escaped) || !char.IsSurrogate(escaped))
                 {
-                    i++;
+                    // The escaped character is stepped over, unless it is itself half a pair: that
+                    // is checked as a character of its own on the next turn.
+                    if (!char.IsSurrogate(json[i + 1])) i++;
                     continue;
                 }
                 if (char.IsHighSurrogate(escaped) && i + 11 < json.Length && json[i + 6] == '\\' && json[i + 7] == 'u' && TryHex(json, i + 8, out char low) && char.IsLowSurrogate(low))

@@ -6,16 +6,24 @@ namespace Zorvane.Platform.Scene;
 /// The enabled components a system drives, in the order they were enabled, with adding, finding
 /// and removing in constant time. A removal leaves a hole that the next read closes, so a frame
 /// in which hundreds of effects and shots come and go costs one pass, not one pass per change.
+/// A set that nobody reads (the renderers of a headless run) closes its holes once they outnumber
+/// the live entries, so its memory follows what is live, not everything that ever was.
 /// Enumerating while the set changes sees additions made meanwhile and skips removed entries.
 /// </summary>
 internal sealed class OrderedSet<T> : IReadOnlyList<T> where T : class
 {
+    // Below this many holes a pass costs more than the few slots it frees.
+    private const int SparseHoles = 32;
+
     private readonly List<T?> items = [];
     private readonly Dictionary<T, int> slots = new(ReferenceEqualityComparer.Instance);
     private int holes;
     private int walks;
 
     public int Count => slots.Count;
+
+    /// <summary>Entries kept, holes included: what the set costs in memory.</summary>
+    internal int Slots => items.Count;
 
     public T this[int index]
     {
@@ -46,6 +54,7 @@ internal sealed class OrderedSet<T> : IReadOnlyList<T> where T : class
         if (!slots.Remove(item, out int at)) return false;
         items[at] = null;
         holes++;
+        if (IsSparse) Compact();
         return true;
     }
 
@@ -73,10 +82,13 @@ internal sealed class OrderedSet<T> : IReadOnlyList<T> where T : class
         finally
         {
             walks--;
+            if (IsSparse) Compact();
         }
     }
 
     IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
+
+    private bool IsSparse => holes >= SparseHoles && holes > items.Count - holes;
 
     private void Compact()
     {

@@ -9,13 +9,24 @@ namespace Zorvane.Platform.Web;
 /// <see cref="isDone"/> (or by a timed sequence waiting on the operation from
 /// <see cref="SendWebRequest()"/>), so no game code is ever called from another thread.
 /// Only http and https addresses are sent; anything else ends at once as a data-processing error.
+/// Every request gives up after its timeout and refuses an answer larger than its size limit, so
+/// a server that never answers, or answers without end, costs a few seconds and a little memory.
 /// </summary>
 public sealed class WebRequest : IDisposable
 {
+    public const int DefaultTimeoutSeconds = 5;
+
+    /// <summary>No request waits longer than this, whatever it asks for.</summary>
+    public const int MaxTimeoutSeconds = 60;
+
+    public const int DefaultMaxResponseBytes = 1024 * 1024;
+
     private readonly List<KeyValuePair<string, string>> headers = [];
     private readonly CancellationTokenSource abort = new();
     private Task<Outcome>? running;
     private Outcome? outcome;
+    private int timeoutSeconds = DefaultTimeoutSeconds;
+    private int maxResponseBytes = DefaultMaxResponseBytes;
 
     private WebRequest(string url, string method, byte[]? body)
     {
@@ -40,8 +51,23 @@ public sealed class WebRequest : IDisposable
 
     public byte[]? Body { get; }
 
-    /// <summary>Seconds of real time before the request gives up; 0 waits for as long as it takes.</summary>
-    public int timeout { get; set; }
+    /// <summary>
+    /// Seconds of real time before the request gives up: <see cref="DefaultTimeoutSeconds"/> unless
+    /// set. There is no waiting for ever: 0 or less means the default, and more than
+    /// <see cref="MaxTimeoutSeconds"/> means that.
+    /// </summary>
+    public int timeout
+    {
+        get => timeoutSeconds;
+        set => timeoutSeconds = value <= 0 ? DefaultTimeoutSeconds : Math.Min(value, MaxTimeoutSeconds);
+    }
+
+    /// <summary>The largest answer taken in; a longer one ends the request as a data-processing error. 0 or less means the default.</summary>
+    public int MaxResponseBytes
+    {
+        get => maxResponseBytes;
+        set => maxResponseBytes = value <= 0 ? DefaultMaxResponseBytes : value;
+    }
 
     public IReadOnlyList<KeyValuePair<string, string>> RequestHeaders => headers;
 
@@ -66,8 +92,8 @@ public sealed class WebRequest : IDisposable
             outcome = new Outcome(WebRequestResult.DataProcessingError, 0, null, $"Cannot send to '{url}': only http and https addresses are allowed.");
             return new WebRequestOperation(this);
         }
-        var message = new WebTransportRequest(method, address, [.. headers], Body);
-        int seconds = timeout;
+        var message = new WebTransportRequest(method, address, [.. headers], Body) { MaxResponseBytes = maxResponseBytes };
+        int seconds = timeoutSeconds;
         var token = abort.Token;
         // Even a transport that does work before its first await must not hold up the frame.
         running = Task.Run(() => RunAsync(transport, message, seconds, token));
@@ -113,14 +139,23 @@ public sealed class WebRequest : IDisposable
     private static async Task<Outcome> RunAsync(IWebTransport transport, WebTransportRequest message, int timeoutSeconds, CancellationToken abortToken)
     {
         using var limit = CancellationTokenSource.CreateLinkedTokenSource(abortToken);
-        if (timeoutSeconds > 0) limit.CancelAfter(TimeSpan.FromSeconds(timeoutSeconds));
+        limit.CancelAfter(TimeSpan.FromSeconds(timeoutSeconds));
         try
         {
             // WaitAsync ends the wait on time even if the transport ignores its token.
             var response = await transport.SendAsync(message, limit.Token).WaitAsync(limit.Token).ConfigureAwait(false);
+            // A transport of our own keeps to the limit while reading; this holds it for any other.
+            if (response.Body.Length > message.MaxResponseBytes) throw new WebResponseTooLargeException(message.MaxResponseBytes);
             string body = Encoding.UTF8.GetString(response.Body);
-            if (response.StatusCode < 400) return new Outcome(WebRequestResult.Success, response.StatusCode, body, null);
-            return new Outcome(WebRequestResult.ProtocolError, response.StatusCode, body, $"HTTP/1.1 {response.StatusCode} {response.ReasonPhrase}".TrimEnd());
+            string status = $"HTTP/1.1 {response.StatusCode} {response.ReasonPhrase}".TrimEnd();
+            if (response.StatusCode is >= 200 and < 300) return new Outcome(WebRequestResult.Success, response.StatusCode, body, null);
+            // A redirect that reaches us is one the transport would not follow: a loop, too many, or a way out of https.
+            if (response.StatusCode is >= 300 and < 400) return new Outcome(WebRequestResult.ProtocolError, response.StatusCode, body, $"{status}: too many redirects, or one that cannot be followed");
+            return new Outcome(WebRequestResult.ProtocolError, response.StatusCode, body, status);
+        }
+        catch (WebResponseTooLargeException e)
+        {
+            return new Outcome(WebRequestResult.DataProcessingError, 0, null, e.Message);
         }
         catch (OperationCanceledException) when (abortToken.IsCancellationRequested)
         {

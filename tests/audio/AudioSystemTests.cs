@@ -146,4 +146,29 @@ public sealed class AudioSystemTests : IDisposable
         world.Step(Frame);
         Assert.Empty(device.Playing);
     }
+
+    [Fact]
+    public void A_source_that_warned_is_let_go_once_its_object_is_gone()
+    {
+        // Spawned enemies carry sources; one that warned must not stay in memory after its enemy is removed.
+        var gone = WarnAndRemove();
+        world.Step(Frame);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.False(gone.IsAlive);
+        Assert.Single(world.Log.Recent, l => l.Contains("cannot play while disabled", StringComparison.Ordinal));
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private WeakReference WarnAndRemove()
+    {
+        var enemy = world.CreateObject("Enemy_zombie");
+        var source = enemy.Add(new AudioSource { clip = shot, enabled = false });
+        source.Play();
+        source.Play();
+        world.RemoveNow(enemy);
+        return new WeakReference(source);
+    }
 }

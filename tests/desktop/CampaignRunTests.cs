@@ -104,6 +104,27 @@ public sealed class CampaignRunTests : IDisposable
         Assert.InRange(won - (watch.Scenes.IndexOf(GameScenes.Score) + 1), 0, 1);
     }
 
+    /// <summary>
+    /// Playing the whole campaign, the scripted player that has won every level goes from the main
+    /// menu through the shop to the campaign's end and back to the main menu, where the run ends.
+    /// </summary>
+    [Fact]
+    public void After_the_last_level_the_whole_campaign_run_passes_the_campaigns_end_and_ends_in_the_main_menu()
+    {
+        var veteran = PlayerDataScript.NewGame("Vera");
+        veteran.level = LevelLoaderScript.LastLevelNumber + 1;
+        SaveSystem.savePlayer(veteran, folder);
+
+        var (run, watch, report) = Run(-1, "--bot-levels", "all", "--frames", "3000", "--seed", "2");
+
+        using var loop = run;
+        var visited = watch.Scenes.Where((s, i) => i == 0 || watch.Scenes[i - 1] != s).ToList();
+        Assert.Equal([GameScenes.MainMenu, GameScenes.Shop, GameScenes.CampaignEnd, GameScenes.MainMenu], visited);
+        Assert.True(loop.Frame < 3000, "the run ends once the campaign is over");
+        Assert.Equal(GameScenes.MainMenu, report.GetProperty("sceneIndex").GetInt32());
+        Assert.Equal(0, loop.World.ExceptionCount);
+    }
+
     [Fact]
     public void A_timeline_clicks_through_the_screens_and_the_frames_go_on_counting_in_each_scene_reached()
     {

@@ -49,4 +49,45 @@ public sealed class OrderedSetTests
         Assert.Equal(["a", "b", "d", "e"], seen);
         Assert.Equal(["a", "b", "d", "e"], set);
     }
+
+    [Fact]
+    public void A_set_that_is_only_added_to_and_removed_from_keeps_its_memory_to_what_is_live()
+    {
+        // Shots and effects come and go every frame of a headless run, and nothing reads the set.
+        var set = new OrderedSet<object>();
+        var live = new Queue<object>();
+        int most = 0;
+        for (int i = 0; i < 100_000; i++)
+        {
+            var o = new object();
+            set.Add(o);
+            live.Enqueue(o);
+            if (live.Count > 110) set.Remove(live.Dequeue());
+            most = Math.Max(most, set.Slots);
+        }
+        Assert.InRange(most, 110, 2 * 110 + 32);
+        Assert.Equal(live, set);
+    }
+
+    [Fact]
+    public void Holes_made_during_a_walk_stay_until_the_walk_ends_and_are_closed_then()
+    {
+        var set = new OrderedSet<string>();
+        var names = Enumerable.Range(0, 200).Select(i => $"item{i}").ToArray();
+        foreach (string s in names) set.Add(s);
+        var seen = new List<string>();
+        foreach (string s in set)
+        {
+            seen.Add(s);
+            // Removes every entry after this one with an odd number, far past the sparse mark.
+            if (s == "item0")
+            {
+                for (int i = 1; i < names.Length; i += 2) set.Remove(names[i]);
+            }
+        }
+        string[] even = [.. names.Where((_, i) => i % 2 == 0)];
+        Assert.Equal(even, seen);
+        Assert.Equal(even, set);
+        Assert.Equal(set.Count, set.Slots);
+    }
 }

@@ -65,7 +65,8 @@ public sealed class SceneMapTests
     [InlineData("""{ "legend": {"ab": {"template": "Wall"}}, "rows": ["."] }""", "the map's legend 'ab' is not one character", null)]
     [InlineData("""{ "cell": 0, "legend": {}, "rows": ["."] }""", "the map cell 0 is not a number from 0.25 to 50", null)]
     [InlineData("""{ "legend": {}, "rows": "#" }""", "the map rows \"#\" is not a list of 1 to 512 rows", null)]
-    [InlineData("""{ "legend": {"S": {"template": "EnemySpawner", "name": "Spawner"}}, "rows": ["S.S"] }""", "the map: 'S' names its object 'Spawner' but stands in 2 cells", null)]
+    [InlineData("""{ "legend": {"S": {"template": "EnemySpawner", "name": "Spawner"}}, "rows": ["S.S"] }""", "the map: 'S' names its object 'Spawner' but makes 2 of them", null)]
+    [InlineData("""{ "legend": {"T": {"template": "WaveTrigger", "name": "Gate", "fill": true}}, "rows": ["TT.T"] }""", "the map: 'T' names its object 'Gate' but makes 2 of them", null)]
     public void A_bad_map_costs_what_it_touches_and_an_unknown_character_is_a_fault(string map, string? problem, string? fault)
     {
         var scene = Read(map);

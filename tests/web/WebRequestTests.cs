@@ -179,4 +179,42 @@ public sealed class WebRequestTests : IDisposable
         Assert.Equal((WebRequestResult.ProtocolError, 503L, "busy"), (request.result, request.responseCode, request.text));
         Assert.Equal("HTTP/1.1 503 Service Unavailable", request.error);
     }
+
+    [Theory]
+    [InlineData(LocalServer.Behaviour.Silent, WebRequestResult.ConnectionError, 0L, "Request timeout")]
+    [InlineData(LocalServer.Behaviour.Endless, WebRequestResult.DataProcessingError, 0L, "larger than 1048576 bytes")]
+    [InlineData(LocalServer.Behaviour.HugeLength, WebRequestResult.DataProcessingError, 0L, "larger than 1048576 bytes")]
+    [InlineData(LocalServer.Behaviour.RedirectToItself, WebRequestResult.ProtocolError, 302L, "too many redirects")]
+    public void A_server_that_never_answers_answers_without_end_or_redirects_to_itself_ends_the_request_as_a_failure(
+        LocalServer.Behaviour behaviour, WebRequestResult expected, long code, string error)
+    {
+        using var server = new LocalServer(behaviour);
+        using var transport = new HttpWebTransport();
+        using var request = WebRequest.Get(server.Url);
+        // One second instead of the default few, so that the silent server costs the test little.
+        request.timeout = 1;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        request.SendWebRequest(transport);
+        WaitUntilDone(request);
+
+        Assert.Equal((expected, code), (request.result, request.responseCode));
+        Assert.Contains(error, request.error, StringComparison.Ordinal);
+        Assert.True(request.isNetworkError || request.isHttpError || request.result == WebRequestResult.DataProcessingError);
+        if (behaviour == LocalServer.Behaviour.Silent) Assert.True(clock.Elapsed >= TimeSpan.FromSeconds(0.9), "gave up before its timeout");
+        if (behaviour == LocalServer.Behaviour.RedirectToItself) Assert.Equal(1 + HttpWebTransport.MaxRedirects, server.Requests);
+    }
+
+    [Theory]
+    [InlineData(0, WebRequest.DefaultTimeoutSeconds)]
+    [InlineData(-3, WebRequest.DefaultTimeoutSeconds)]
+    [InlineData(2, 2)]
+    [InlineData(int.MaxValue, WebRequest.MaxTimeoutSeconds)]
+    public void No_timeout_a_request_is_given_lets_it_wait_for_ever(int asked, int used)
+    {
+        using var request = WebRequest.Get("https://makers.example/flag");
+        Assert.Equal(WebRequest.DefaultTimeoutSeconds, request.timeout);
+        Assert.InRange(WebRequest.DefaultTimeoutSeconds, 1, 10);
+        request.timeout = asked;
+        Assert.Equal(used, request.timeout);
+    }
 }

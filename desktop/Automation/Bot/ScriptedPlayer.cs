@@ -52,8 +52,21 @@ public sealed class ScriptedPlayer
     /// <summary>The frame and game time at which each win reached the score screen.</summary>
     public IReadOnlyList<(long Frame, double Seconds)> Wins => wins;
 
-    /// <summary>It has won the levels it was asked for and stands in the shop: it does nothing more.</summary>
-    public bool Finished => Done && watched?.Scenes.ActiveSceneIndex == Scenes.ShopScene;
+    /// <summary>
+    /// It does nothing more: it has won the levels it was asked for and stands in the shop; or,
+    /// playing the whole campaign, it is back in the main menu after the campaign's end; or the
+    /// campaign has reached a level this build does not have.
+    /// </summary>
+    public bool Finished => watched is { } world && (
+        Done && world.Scenes.ActiveSceneIndex == Scenes.ShopScene
+        || levelsToWin is null && CampaignEnded && world.Scenes.ActiveSceneIndex == Scenes.MainMenuScene
+        || AtMissingLevel);
+
+    /// <summary>The campaign's end (the scene after the last level) has been shown in this run.</summary>
+    public bool CampaignEnded { get; private set; }
+
+    /// <summary>A level's index with no player in it: a level this build does not have yet, or one whose file has a fault.</summary>
+    public bool AtMissingLevel { get; private set; }
 
     private bool Done => LevelsWon >= levelsToWin;
 
@@ -65,6 +78,7 @@ public sealed class ScriptedPlayer
             world.Scenes.SceneLoaded += scene =>
             {
                 sceneChanged = true;
+                if (scene.Index == Game.Scenes.GameScenes.CampaignEnd) CampaignEnded = true;
                 if (scene.Index != Scenes.ScoreScene) return;
                 LevelsWon++;
                 wins.Add((world.Time.FrameCount, world.Time.Elapsed));
@@ -83,6 +97,8 @@ public sealed class ScriptedPlayer
         mind.Now = (float)(world.Time.Elapsed - sceneStart);
 
         var view = BotView.Read(world);
+        int index = world.Scenes.ActiveSceneIndex;
+        AtMissingLevel = view.Player is null && index >= LevelLoaderScript.LevelOffset && index <= LevelLoaderScript.LevelOffset + LevelLoaderScript.LastLevelNumber && mind.FramesInScene >= ScreenFrames;
         if (view.Player is null) OnScreen(world);
         else if (view.Playing) Play(view);
         else controls.LetGo();
