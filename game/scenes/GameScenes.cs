@@ -45,11 +45,11 @@ public static class GameScenes
     public static string LevelFile(string contentFolder, int level) =>
         Path.Combine(contentFolder, "levels", $"level{level.ToString("00", CultureInfo.InvariantCulture)}.json");
 
-    public static SceneList Create(TemplateLibrary templates, string contentFolder) => Create(contentFolder, new SceneFileBuilder(templates));
+    public static SceneList Create(TemplateLibrary templates, string contentFolder) => Create(contentFolder, templates, new SceneFileBuilder(templates));
 
-    public static SceneList Create(DesignerContent content) => Create(content.Folder, content.Levels);
+    public static SceneList Create(DesignerContent content) => Create(content.Folder, content.Templates, content.Levels);
 
-    private static SceneList Create(string contentFolder, SceneFileBuilder builder)
+    private static SceneList Create(string contentFolder, TemplateLibrary templates, SceneFileBuilder builder)
     {
         var list = new SceneList()
             .Add(MainMenu, "MainMenuScene", WithMenuMusic(templates, MenuScreens.MainMenu))
