@@ -42,12 +42,14 @@ public static class Program
                 return Storage.CrashSaveHarness.Run(args.Skip(1).ToList());
             case "save-loop":
                 return Storage.SaveLoop.Run(args.Skip(1).ToList());
+            case "music":
+                return MusicBench.Run();
             case "damaged-files":
                 return Storage.DamagedFilesHarness.Run(args.Skip(1).ToList());
             case "soak":
                 return SoakBench.Run(args.Skip(1).ToList());
             default:
-                Console.Error.WriteLine("usage: dotnet run -c Release --project bench -- nav | stress [enemies ...] | " + CampaignHarness.Usage + " | level-load [--runs N] | odd-input [frames] | crash-save [--kills N] [--workers N] | damaged-files [--cases N] [--seed N] | soak [minutes] [--speed N] [--seed N]");
+                Console.Error.WriteLine("usage: dotnet run -c Release --project bench -- nav | stress [enemies ...] | " + CampaignHarness.Usage + " | level-load [--runs N] | odd-input [frames] | crash-save [--kills N] [--workers N] | damaged-files [--cases N] [--seed N] | soak [minutes] [--speed N] [--seed N] | music");
                 return 1;
         }
     }

@@ -151,7 +151,8 @@ public sealed class DesktopHost : IHostFrontEnd, IDisposable
     private void DrawFrame(World world)
     {
         renderer.Draw(list, view.View, view.Lighting, window.Width, window.Height);
-        hurt.Draw(world, view.View, window.Width, window.Height);
+        // A cut scene's picture is the film's own: no hurt flashes over it.
+        if (!Game.Menus.CutSceneFrame.IsShowingIn(world)) hurt.Draw(world, view.View, window.Width, window.Height);
         if (world.GetSystem<UiSystem>() is { } ui)
         {
             worldBars.Draw(ui, world, view.View, window.Width, window.Height);

@@ -49,6 +49,7 @@ public sealed class ControlMap
         Button("WSciFi_07", "Weapon 7", Key(KeyboardKey.Seven), PadChord(GamepadButton.LeftFaceDown, GamepadButton.MiddleLeft)),
         Button("WSciFi_08", "Weapon 8", Key(KeyboardKey.Eight), PadChord(GamepadButton.LeftFaceLeft, GamepadButton.MiddleLeft)),
         GameKey(Platform.Input.Key.Escape, "Back / pause", Key(KeyboardKey.Escape), PadButton(GamepadButton.MiddleRight)),
+        Button("Skip", "Skip a cut scene (also Escape or a click)", PadButton(GamepadButton.RightFaceRight)),
         GameKey(Platform.Input.Key.UpArrow, "Panels: choose the button above", PadButton(GamepadButton.LeftFaceUp)),
         GameKey(Platform.Input.Key.DownArrow, "Panels: choose the button below", PadButton(GamepadButton.LeftFaceDown)),
         GameKey(Platform.Input.Key.LeftArrow, "Panels: choose the button to the left", PadButton(GamepadButton.LeftFaceLeft)),

@@ -25,6 +25,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         Raylib.InitAudioDevice();
         IsReady = Raylib.IsAudioDeviceReady();
         if (!IsReady) log.Info("The audio device could not be opened; the game runs silently.");
+        else bank.PrepareInBackground("music_menu", "music_level");
     }
 
     public bool IsReady { get; }

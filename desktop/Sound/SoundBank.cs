@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Zorvane.Platform.Audio;
 using Zorvane.Platform.Diagnostics;
 
@@ -27,7 +28,8 @@ public sealed class SoundBank(PlatformLog log)
         ("generator", "generator"), ("robot", "robot"), ("talk", "talk"), ("voice", "talk"), ("happy", "happy"), ("dance", "happy"),
     ];
 
-    private readonly Dictionary<string, float[]> rendered = new(StringComparer.OrdinalIgnoreCase);
+    // Rendered once per recipe, on whichever thread asks first; the music is started early off the main loop.
+    private readonly ConcurrentDictionary<string, Lazy<float[]>> rendered = new(StringComparer.OrdinalIgnoreCase);
     private readonly HashSet<string> reported = new(StringComparer.OrdinalIgnoreCase);
 
     public static int SampleRate => Synth.SampleRate;
@@ -56,13 +58,31 @@ public sealed class SoundBank(PlatformLog log)
             if (reported.Add(clipName)) log.Warning($"No sound is made for the clip '{clipName}'; it plays a short blip.");
             recipe = "blip";
         }
-        if (!rendered.TryGetValue(recipe, out var samples))
-        {
-            samples = SoundRecipes.All[recipe]().Samples;
-            rendered[recipe] = samples;
-        }
-        return samples;
+        return Rendered(recipe);
     }
+
+    /// <summary>
+    /// Renders the named recipes on a worker thread, so that long ones (the music tracks, a few
+    /// hundred milliseconds each) are ready before a scene first plays them instead of stalling
+    /// its first frame. A recipe asked for meanwhile waits for that one render rather than doing it twice.
+    /// </summary>
+    public Task PrepareInBackground(params string[] recipes) => Task.Run(() =>
+    {
+        foreach (string recipe in recipes)
+        {
+            // A recipe that fails here fails again, and is reported, where the game asks for it.
+            try
+            {
+                Rendered(recipe);
+            }
+            catch (Exception)
+            {
+            }
+        }
+    });
+
+    private float[] Rendered(string recipe) =>
+        rendered.GetOrAdd(recipe, r => new Lazy<float[]>(() => SoundRecipes.All[r]().Samples, LazyThreadSafetyMode.ExecutionAndPublication)).Value;
 
     /// <summary>
     /// Gives the clip its sound, fitted to the length the scene declared so the game's timing is the

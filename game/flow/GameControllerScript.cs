@@ -184,10 +184,12 @@ public sealed class GameControllerScript : Component
         }
 
         // The phone's Back key pauses, and a second press closes the pause panel again, as Back
-        // closes any panel; on the desktop Escape (or a pad's Menu button) plays that part.
+        // closes any panel; on the desktop Escape (or a pad's Menu button) plays that part. While a
+        // cut scene holds the screen the same key skips it instead.
         if (inputSystem is not null
             && inputSystem.Platform is RuntimePlatform.Android or RuntimePlatform.Desktop
-            && inputSystem.GetKeyDown(Key.Escape))
+            && inputSystem.GetKeyDown(Key.Escape)
+            && !Menus.CutSceneFrame.IsShowingIn(World))
         {
             if (isPaused) ResumeGame();
             else PauseGame();

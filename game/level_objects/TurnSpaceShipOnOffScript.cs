@@ -17,11 +17,25 @@ public sealed class TurnSpaceShipOnOffScript : Component
     public SceneObject? particleR;
     public SceneObject? particleL;
 
-    protected override void Start() => StartSequence(Switch());
+    private TimedSequence? waiting;
+
+    protected override void Start() => waiting = StartSequence(Switch());
+
+    /// <summary>Switches at once instead of after the wait (a skipped cut scene).</summary>
+    public void SwitchNow()
+    {
+        StopSequence(waiting);
+        Apply();
+    }
 
     private IEnumerator Switch()
     {
         yield return Wait.Seconds(float.IsFinite(waitTime) ? Math.Max(0f, waitTime) : 0f);
+        Apply();
+    }
+
+    private void Apply()
+    {
         if (animator is not null)
         {
             animator.enabled = true;

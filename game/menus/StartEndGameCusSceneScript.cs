@@ -89,6 +89,8 @@ public sealed class StartEndGameCusSceneScript : Component
             frame.Skipped = () =>
             {
                 if (!steps.Skip(this)) return;
+                // The engines' own wait and the flight are brought to their ends too.
+                if (spaceshipTurnOffOn?.GetComponent<TurnSpaceShipOnOffScript>() is { } power && spaceshipTurnOffOn.ActiveInHierarchy) power.SwitchNow();
                 spaceship?.GetComponent<SpaceshipFlight>()?.Finish();
             };
             frame.Show();

@@ -140,7 +140,10 @@ public sealed class StartSceneControllScript : Component
     {
         foreach (var hero in npcs ?? [])
         {
-            if (hero is { IsRemoved: false } && hero.GetComponent<NPCHeroMovementScript>() is { } movement) movement.target = pointToMoveWitch;
+            if (hero is not { IsRemoved: false } || hero.GetComponent<NPCHeroMovementScript>() is not { } movement) continue;
+            movement.target = pointToMoveWitch;
+            // Their detection would call them straight back to the commander: they are leaving.
+            if (hero.GetComponent<NPCHeroAggroDetectionScript>() is { } detection) detection.enabled = false;
         }
     }
 

@@ -42,6 +42,9 @@ public static class GameScenes
     /// <summary>The environment's theme switcher: the number keys recolour it, the arrows change the viewpoint.</summary>
     public const int ThemeShowcase = 94;
 
+    /// <summary>The end-game cut scene on its own, whatever the record says (index 5 plays it once every level is won).</summary>
+    public const int FinaleShowcase = 95;
+
     public static string LevelFile(string contentFolder, int level) =>
         Path.Combine(contentFolder, "levels", $"level{level.ToString("00", CultureInfo.InvariantCulture)}.json");
 
@@ -78,6 +81,7 @@ public static class GameScenes
         list.Add(DoorsGround, "DoorsGround", _ => builder.Prepare(Path.Combine(contentFolder, "levels", "doors.json")));
         list.Add(SpaceshipIntro, "SpaceshipIntro", _ => builder.Prepare(Path.Combine(contentFolder, "levels", "intro.json")));
         list.Add(ThemeShowcase, "ThemeShowcase", _ => builder.Prepare(Path.Combine(contentFolder, "levels", "themes.json")));
+        list.Add(FinaleShowcase, "FinaleShowcase", _ => builder.Prepare(FinaleFile(contentFolder)));
         return list;
     }
 
@@ -86,9 +90,11 @@ public static class GameScenes
     {
         int won = SaveSystem.LoadPlayer()?.level ?? 0;
         int last = world.Preferences.GetInt(LevelLoaderScript.LastLevelNumberKey, LevelLoaderScript.LastLevelNumber);
-        if (won > last) return builder.Prepare(Path.Combine(contentFolder, "levels", "finale.json"));
+        if (won > last) return builder.Prepare(FinaleFile(contentFolder));
         return ScenePreparation.AllAtOnce(MenuScreens.ReplayGate(0));
     }
+
+    private static string FinaleFile(string contentFolder) => Path.Combine(contentFolder, "levels", "finale.json");
 
     /// <summary>A menu screen with the menu music, which plays on from the screen before when there was one.</summary>
     private static Action<World> WithMenuMusic(TemplateLibrary templates, Action<World> screen) => world =>

@@ -97,7 +97,7 @@ public static class SequenceTemplates
         var landingShip = UiKit.Child(root, "SpaceShip2");
         Ship(landingShip, powered: true);
         var flight = landingShip.GetComponent<SpaceshipFlight>()!;
-        flight.arriveFrom = new Vector3(0f, 16f, 22f);
+        flight.arriveFrom = new Vector3(0f, 16f, -22f);
         flight.arriveTime = 6f;
         // Once down, the engines wind down.
         var settle = landingShip.FindChild("PowerSwitch")!;
@@ -214,7 +214,7 @@ public static class SequenceTemplates
     /// <summary>The menu track on a listener of its own, heard the same wherever the menus put their camera.</summary>
     private static void Music(SceneObject root)
     {
-        root.Add(new AudioSource { clip = new AudioClip("music_menu", 96f), loop = true, playOnAwake = true, volume = 0.5f, spatialBlend = 0f });
+        root.Add(new AudioSource { clip = new AudioClip("music_menu", 80f), loop = true, playOnAwake = true, volume = 0.5f, spatialBlend = 0f });
         root.Add(new AudioListener());
         root.Add(new MusicOnSelectedScenesScript { instanceName = MenuMusicInstance });
     }

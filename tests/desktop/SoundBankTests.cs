@@ -54,9 +54,9 @@ public sealed class SoundBankTests
         using var log = new PlatformLog(null, null);
         var bank = new SoundBank(log);
 
-        var music = new AudioClip("music_level", 20f);
+        var music = new AudioClip("music_level", 150f);
         bank.Attach(music);
-        Assert.Equal(20f, music.length, 2);
+        Assert.Equal(150f, music.length, 2);
         Assert.Equal(music.Samples![5], music.Samples[5 + bank.Render("music_level").Length]);
 
         var shot = new AudioClip("shot_SciFi_07", 0.25f);
@@ -67,5 +67,22 @@ public sealed class SoundBankTests
         bank.Attach(new AudioClip("mumble", 0.1f));
         bank.Attach(new AudioClip("mumble", 0.1f));
         Assert.Single(log.Recent, line => line.Contains("mumble", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("music_level")]
+    [InlineData("music_menu")]
+    public void Each_music_track_plays_over_a_minute_before_it_repeats(string track)
+    {
+        using var log = new PlatformLog(null, null);
+        var samples = new SoundBank(log).Render(track);
+        int rate = SoundBank.SampleRate;
+        Assert.True(samples.Length >= 60 * rate, $"{samples.Length / (float)rate} s");
+        // No stretch of the first eight seconds comes back whole within the minute.
+        var opening = samples.AsSpan(rate, 8 * rate);
+        for (int shift = 2 * rate; shift + 9 * rate <= 60 * rate; shift += rate / 2)
+        {
+            Assert.False(opening.SequenceEqual(samples.AsSpan(rate + shift, 8 * rate)), $"repeats after {shift / (float)rate} s");
+        }
     }
 }

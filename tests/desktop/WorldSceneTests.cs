@@ -81,10 +81,10 @@ public sealed class WorldSceneTests : IDisposable
     [Fact]
     public void An_unknown_model_shows_as_a_crate_and_is_reported_once()
     {
-        Model("Spaceship", Vector3.Zero);
+        Model("NoSuchModel", Vector3.Zero);
         Frames(3);
         Assert.Single(list.Opaque);
-        Assert.Single(world.Log.Recent, line => line.Contains("'Spaceship'", StringComparison.Ordinal));
+        Assert.Single(world.Log.Recent, line => line.Contains("'NoSuchModel'", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -114,7 +114,7 @@ public sealed class LevelLoaderTests
         scene.World.Scenes.LoadNow(gate);
         scene.Seconds(1.5f);
         Assert.Equal(lands, scene.World.Scenes.ActiveSceneIndex);
-        if (lands == gate) Assert.NotNull(ScreenButtons.Find(scene.World, "BackBtn"));
+        if (lands == gate) Assert.Contains(scene.World.Roots, r => r.GetComponent<Zorvane.Game.Menus.StartEndGameCusSceneScript>() is not null);
     }
 
     [Fact]

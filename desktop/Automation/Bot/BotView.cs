@@ -65,8 +65,8 @@ public sealed class BotView
     /// <summary>A self-destruct countdown that is running and not yet defused.</summary>
     public GeneratorSelfDestroyingTimerScript? Countdown { get; private set; }
 
-    /// <summary>In a level, alive and not yet done: the state in which the bot fights.</summary>
-    public bool Playing => Player is not null && Input is { isDead: false, levelDone: false } && Health is { healthCurrent: > 0 };
+    /// <summary>In a level, alive, not yet done and in control (no cut scene has the controls): the state in which the bot fights.</summary>
+    public bool Playing => Player is not null && Input is { enabled: true, isDead: false, levelDone: false } && Health is { healthCurrent: > 0 };
 
     public Vector3 Position => Player?.Position ?? Vector3.Zero;
 
