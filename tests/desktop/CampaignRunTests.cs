@@ -115,12 +115,13 @@ public sealed class CampaignRunTests : IDisposable
         veteran.level = LevelLoaderScript.LastLevelNumber + 1;
         SaveSystem.savePlayer(veteran, folder);
 
-        var (run, watch, report) = Run(-1, "--bot-levels", "all", "--frames", "3000", "--seed", "2");
+        // The end-game cut scene plays out in full (under a minute) before it leads to the menu.
+        var (run, watch, report) = Run(-1, "--bot-levels", "all", "--frames", "6000", "--seed", "2");
 
         using var loop = run;
         var visited = watch.Scenes.Where((s, i) => i == 0 || watch.Scenes[i - 1] != s).ToList();
         Assert.Equal([GameScenes.MainMenu, GameScenes.Shop, GameScenes.CampaignEnd, GameScenes.MainMenu], visited);
-        Assert.True(loop.Frame < 3000, "the run ends once the campaign is over");
+        Assert.True(loop.Frame < 6000, "the run ends once the campaign is over");
         Assert.Equal(GameScenes.MainMenu, report.GetProperty("sceneIndex").GetInt32());
         Assert.Equal(0, loop.World.ExceptionCount);
     }
