@@ -49,13 +49,15 @@ public sealed class WebRequestSceneTests
             var start = player.Position;
             fetcher.StartSequence(fetcher.Fetch());
 
-            // A generous bound: on a loaded machine the thread pool may be slow to run the timeout.
             var clock = System.Diagnostics.Stopwatch.StartNew();
             int frame = 0;
-            while (fetcher.Result is null && clock.Elapsed < TimeSpan.FromSeconds(30))
+            while (fetcher.Result is null && clock.Elapsed < TimeSpan.FromSeconds(10))
             {
                 timeline.Apply(world, ++frame);
                 world.Step(HeadlessRunner.FrameSeconds);
+                // The timeout is in real time: frames that run flat out would see the fight lost,
+                // and the level left, before a second has passed.
+                Thread.Sleep(5);
             }
 
             Assert.Equal(WebRequestResult.ConnectionError, fetcher.Result);
