@@ -87,8 +87,29 @@ public static class LevelCheck
     {
         if (scene.Faults.Count == 0) return false;
         foreach (string line in scene.Faults) world.Log.Error(line);
-        MenuScreens.LevelFault(scene.name, scene.Faults[0], scene.Faults.Count)(world);
+        // The screen names the file alone; the log has the whole path.
+        string shown = scene.Faults[0].Replace(scene.Source, Path.GetFileName(scene.Source), StringComparison.Ordinal);
+        MenuScreens.LevelFault(scene.name, shown, scene.Faults.Count)(world);
         return true;
+    }
+
+    /// <summary>
+    /// Runs <see cref="AfterPlacing"/> once the scene stands: at once, or, while a scene load is
+    /// building it (its colliders not yet awake), as soon as that load is done, before its first frame.
+    /// </summary>
+    public static void WhenStanding(World world, SceneFile scene)
+    {
+        if (!world.IsBuildingScene)
+        {
+            AfterPlacing(world, scene);
+            return;
+        }
+        void Check(SceneDefinition _)
+        {
+            world.Scenes.SceneLoaded -= Check;
+            AfterPlacing(world, scene);
+        }
+        world.Scenes.SceneLoaded += Check;
     }
 
     /// <summary>

@@ -141,8 +141,9 @@ public static class MenuScreens
     public static Action<World> LevelFault(string levelName, string firstFault, int faults) => world =>
     {
         var (card, loader, _) = Screen(world, "LEVEL FAULT", $"{levelName} cannot be played");
-        string more = faults > 1 ? $" (and {faults - 1} more in the log)" : "";
-        UiKit.Label(card, "Fault", UiKit.Top, new Vector2(0f, -40f), new Vector2(560f, 260f), firstFault + more, 20, TextAnchor.MiddleCenter, UiKit.Warning);
+        UiKit.Label(card, "Fault", UiKit.Top, new Vector2(0f, -110f), new Vector2(540f, 170f), firstFault, 20, TextAnchor.MiddleCenter, UiKit.Warning);
+        string more = faults > 1 ? $"{faults - 1} more faults are listed in the game's log." : "The game's log has this line too.";
+        UiKit.Label(card, "Log", UiKit.Top, new Vector2(0f, -230f), new Vector2(540f, 40f), more, 18, TextAnchor.MiddleCenter, UiKit.Muted);
         UiKit.Button(card, "MainMenuBtn", "Main menu", UiKit.Bottom, new Vector2(0f, 50f), new Vector2(340f, 56f), () => loader.loadLevelWithLoadingBar(loader.scenes.MainMenuScene));
     };
 

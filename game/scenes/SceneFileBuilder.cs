@@ -43,7 +43,8 @@ public sealed class SceneFileBuilder(TemplateLibrary templates)
 
     /// <summary>
     /// Builds the scene in one go and checks it; a level with a fault gets, instead of its objects,
-    /// the screen that tells what is wrong. False then.
+    /// the screen that tells what is wrong: false then. The exit's reach is checked once the scene
+    /// stands, which may be after this returns (<see cref="LevelCheck.WhenStanding"/>).
     /// </summary>
     public bool Build(World world, SceneFile scene)
     {
@@ -57,7 +58,8 @@ public sealed class SceneFileBuilder(TemplateLibrary templates)
         LevelCheck.Objects(scene, placed);
         if (LevelCheck.Refuse(world, scene)) return false;
         foreach (var (o, _) in placed) world.Add(o);
-        return LevelCheck.AfterPlacing(world, scene);
+        LevelCheck.WhenStanding(world, scene);
+        return true;
     }
 
     /// <summary>Prepares the scene file at <paramref name="path"/> a few objects per frame of a background load.</summary>

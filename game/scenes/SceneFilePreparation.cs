@@ -57,14 +57,6 @@ public sealed class SceneFilePreparation(SceneFileBuilder builder, string path) 
     {
         if (scene is null || scene.Refused || LevelCheck.Refuse(world, scene)) return;
         foreach (var (o, _) in placed) world.Add(o);
-        // The way to the exit is asked of the navigation grid, which needs the scene's colliders
-        // awake: once the scene stands, before its first frame.
-        var standing = scene;
-        void Check(SceneDefinition _)
-        {
-            world.Scenes.SceneLoaded -= Check;
-            LevelCheck.AfterPlacing(world, standing);
-        }
-        world.Scenes.SceneLoaded += Check;
+        LevelCheck.WhenStanding(world, scene);
     }
 }

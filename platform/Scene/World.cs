@@ -308,6 +308,9 @@ public sealed class World : IDisposable
         ikHooks.Compact();
     }
 
+    /// <summary>A scene is being built: what is added now wakes only once the whole scene stands.</summary>
+    public bool IsBuildingScene => suspendWake > 0;
+
     /// <summary>Builds a scene's objects: all of them wake, in order, before any of them starts.</summary>
     internal void BuildScene(Action<World> build)
     {

@@ -98,7 +98,28 @@ public sealed class LevelCheckTests : IDisposable
         Assert.Null(world.FindWithTag("Player"));
         Assert.NotNull(ScreenButton(world, "MainMenuBtn"));
         var shown = world.Roots.SelectMany(r => r.GetComponentsInChildren<Text>()).Select(t => t.text).ToList();
-        Assert.Contains(shown, t => t.Contains(fault, StringComparison.Ordinal));
+        // The screen names the file alone, the log its whole path.
+        Assert.Contains(shown, t => t.StartsWith("level00.json: ", StringComparison.Ordinal) && t.Contains(fault, StringComparison.Ordinal));
+        Assert.Equal(0, world.ExceptionCount);
+    }
+
+    /// <summary>A level built in one go inside a scene load (as tools do) is checked once it stands, its colliders awake.</summary>
+    [Theory]
+    [InlineData("", true)]
+    [InlineData("""{"template": "Wall", "position": [15, 2, 19], "scale": [1, 4, 10]}, {"template": "Wall", "position": [19, 2, 15], "scale": [10, 4, 1]},""", false)]
+    public void A_level_built_in_one_go_during_a_load_has_its_exit_checked_once_it_stands(string walls, bool played)
+    {
+        var file = SceneFileBuilder.Parse(File.ReadAllText(Level0).Replace("\"objects\": [", "\"objects\": [" + walls, StringComparison.Ordinal), "built.json");
+        LevelFixture.ResetProcessState();
+        using var world = ZorvaneGame.CreateWorld(new ZorvaneGame.Setup { ContentFolder = content.Path, DataFolder = data.Path, Seed = 3 });
+        var builder = new SceneFileBuilder(GameTemplates.Create());
+        world.Scenes.List.Add(99, "Built", _ => ScenePreparation.AllAtOnce(w => builder.Build(w, file)));
+
+        world.Scenes.LoadNow(99);
+        for (int i = 0; i < 3; i++) world.Step(Frame);
+
+        Assert.Equal(played, world.FindWithTag("Player") is not null);
+        Assert.Equal(played, Errors(world).Length == 0);
         Assert.Equal(0, world.ExceptionCount);
     }
 
@@ -107,7 +128,7 @@ public sealed class LevelCheckTests : IDisposable
     {
         File.WriteAllText(Level0, File.ReadAllText(Level0).Replace("\"template\": \"Pillar\"", "\"template\": \"Pilar\"", StringComparison.Ordinal));
         using var world = Load(GameScenes.Level00);
-        Assert.Contains("(and 3 more in the log)", string.Join("\n", world.Roots.SelectMany(r => r.GetComponentsInChildren<Text>()).Select(t => t.text)), StringComparison.Ordinal);
+        Assert.Contains("3 more faults are listed in the game's log.", string.Join("\n", world.Roots.SelectMany(r => r.GetComponentsInChildren<Text>()).Select(t => t.text)), StringComparison.Ordinal);
 
         Assert.True(Zorvane.Desktop.Automation.ScreenButtons.Click(world, "MainMenuBtn"));
         for (int i = 0; i < 120 && world.Scenes.ActiveSceneIndex != GameScenes.MainMenu; i++) world.Step(Frame);
