@@ -34,7 +34,8 @@ public sealed class DesktopHost : IHostFrontEnd, IDisposable
     private readonly SceneRenderer renderer = new();
     private readonly RenderList list = new();
     private readonly WorldScene view;
-    private readonly InputDevices devices = new(ControlMap.Default, new RaylibDevices());
+    private readonly ControlMap controls = ControlMap.Default;
+    private readonly InputDevices devices;
     private readonly HudRenderer hud;
     private readonly WorldBars worldBars;
     private readonly Crosshair crosshair = new();
@@ -43,6 +44,7 @@ public sealed class DesktopHost : IHostFrontEnd, IDisposable
     private readonly ControlsPage controlsPage;
     private readonly LocalServicePanel servicePanel;
     private readonly AppServices? app;
+    private readonly World world;
     private readonly Stopwatch benchClock = new();
     private int frameRate;
     private int frames;
@@ -53,14 +55,19 @@ public sealed class DesktopHost : IHostFrontEnd, IDisposable
         this.window = window;
         this.fonts = fonts;
         view = new WorldScene(new ModelCatalog(), world.Log, list);
-        hud = new HudRenderer(fonts, ControlMap.Default, world.Log);
+        // One table for the devices, the key hints and the controls page, as the player last set it.
+        controls.Load(world.Preferences, world.Log);
+        devices = new InputDevices(controls, new RaylibDevices());
+        hud = new HudRenderer(fonts, controls, world.Log);
         worldBars = new WorldBars(fonts);
-        controlsPage = new ControlsPage(fonts, ControlMap.Default);
+        controlsPage = new ControlsPage(fonts, controls, devices, world.Preferences, world.Log);
+        Game.Menus.ControlsPageLink.Of(world).OpenRequested += () => controlsPage.Visible = true;
         hurt = new HurtOverlay(fonts);
         servicePanel = new LocalServicePanel(fonts, world);
         app = world.GetSystem<AppServices>();
         frameRate = app?.targetFrameRate ?? AppServices.DefaultFrameRate;
-        if (app is not null) app.FullScreen = Raylib.IsWindowFullscreen();
+        if (app is not null) app.FullScreen = Raylib.IsWindowFullscreen() || Game.Menus.PlayerSettings.FullScreen(world.Preferences);
+        this.world = world;
     }
 
     public static int Run(LaunchOptions options)
@@ -159,6 +166,7 @@ public sealed class DesktopHost : IHostFrontEnd, IDisposable
             if (InputDevices.IsPlaying(world)) crosshair.Draw(world, view.View, window.Width, window.Height);
             hud.Draw(ui, window.Height);
         }
+        controlsPage.Update(window.Width, window.Height);
         controlsPage.Draw(window.Width, window.Height);
         servicePanel.Update(window.Width, window.Height);
         servicePanel.Draw(window.Width, window.Height);
@@ -171,8 +179,16 @@ public sealed class DesktopHost : IHostFrontEnd, IDisposable
         if (devices.CommandWentDown(input, ControlMap.ToggleFullscreen))
         {
             // The app services hold the wish, so the game's own settings and the key agree.
-            if (app is not null) app.FullScreen = !app.FullScreen;
-            else window.ToggleFullscreen();
+            if (app is not null)
+            {
+                app.FullScreen = !app.FullScreen;
+                world.Preferences.SetInt(Game.Menus.PlayerSettings.FullScreenKey, app.FullScreen ? 1 : 0);
+                world.Preferences.FlushIfChanged();
+            }
+            else
+            {
+                window.ToggleFullscreen();
+            }
         }
         if (devices.CommandWentDown(input, ControlMap.ShowControls)) controlsPage.Visible = !controlsPage.Visible;
     }

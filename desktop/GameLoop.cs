@@ -71,6 +71,8 @@ public sealed class GameLoop : IDisposable
             exitCode = 2;
             return null;
         }
+        // With no window no one watches an advertisement or answers the store: they answer at once.
+        if (options.Headless) HeadlessStandIns.Attach(world);
         world.Scenes.LoadNow(scene);
         // The scene's objects wake and start in a frame of no game time, so the first frame the
         // player sees is not also the one that builds the level; a pause frame is just as still.

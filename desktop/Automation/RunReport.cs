@@ -17,6 +17,9 @@ public static class RunReport
         ("HeroScore", false), ("LevelsDone", false), ("AllScore", false),
     ];
 
+    /// <summary>The popups that are up and the buttons a click would reach now, by their object's name.</summary>
+    public static readonly string[] Popups = ["GDPR_popUp", "NewGameQuestionPanel", "Dialog", "AdMessage"];
+
     public static string Write(World world, Bot.ScriptedPlayer? bot = null)
     {
         using var buffer = new MemoryStream();
@@ -27,6 +30,7 @@ public static class RunReport
             json.WriteString("sceneName", world.Scenes.ActiveSceneName);
             json.WriteNumber("frames", world.Time.FrameCount);
             json.WriteNumber("exceptions", world.ExceptionCount);
+            WriteScreen(json, world);
 
             json.WriteStartObject("levelState");
             json.WriteNumber(nameof(GameControllerScript.numberOfEnemyKilled), GameControllerScript.numberOfEnemyKilled);
@@ -159,6 +163,27 @@ public static class RunReport
         }
         json.WriteStartArray(name);
         foreach (var v in values) write(json, v);
+        json.WriteEndArray();
+    }
+
+    private static void WriteScreen(Utf8JsonWriter json, World world)
+    {
+        var popups = new List<string>();
+        var buttons = new List<string>();
+        foreach (var root in world.Roots)
+        {
+            foreach (var o in root.SelfAndDescendants())
+            {
+                if (!o.ActiveInHierarchy) continue;
+                if (Array.IndexOf(Popups, o.Name) >= 0) popups.Add(o.Name);
+                if (o.GetComponent<Platform.UI.Button>() is { } b && b.IsInteractable() && o.Name.EndsWith("Btn", StringComparison.Ordinal)) buttons.Add(o.Name);
+            }
+        }
+        json.WriteStartArray("popups");
+        foreach (var p in popups) json.WriteStringValue(p);
+        json.WriteEndArray();
+        json.WriteStartArray("buttons");
+        foreach (var b in buttons) json.WriteStringValue(b);
         json.WriteEndArray();
     }
 }

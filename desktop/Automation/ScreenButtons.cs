@@ -4,11 +4,11 @@ using Zorvane.Platform.UI;
 
 namespace Zorvane.Desktop.Automation;
 
-/// <summary>Presses on-screen buttons by their object's name, as a click on them would: for input timelines and the scripted player.</summary>
+/// <summary>Presses on-screen buttons (and switches) by their object's name, as a click on them would: for input timelines and the scripted player.</summary>
 public static class ScreenButtons
 {
-    /// <summary>The button of that name that a click would reach now: shown and interactable.</summary>
-    public static Button? Find(World world, string objectName)
+    /// <summary>The button or switch of that name that a click would reach now: shown and interactable.</summary>
+    public static Selectable? Find(World world, string objectName)
     {
         foreach (var root in world.Roots)
         {
@@ -16,6 +16,7 @@ public static class ScreenButtons
             {
                 if (o.Name != objectName || !o.ActiveInHierarchy) continue;
                 if (o.GetComponent<Button>() is { } button && button.IsInteractable()) return button;
+                if (o.GetComponent<Toggle>() is { } toggle && toggle.IsInteractable()) return toggle;
             }
         }
         return null;
@@ -30,7 +31,7 @@ public static class ScreenButtons
             return false;
         }
         var at = world.GetSystem<UiSystem>() is not null ? button.ScreenRect.Center : System.Numerics.Vector2.Zero;
-        button.OnPointerClick(new PointerEventData(InputSystem.MousePointerId, at, System.Numerics.Vector2.Zero, at));
+        ((IPointerClickHandler)button).OnPointerClick(new PointerEventData(InputSystem.MousePointerId, at, System.Numerics.Vector2.Zero, at));
         return true;
     }
 }

@@ -15,7 +15,8 @@ namespace Zorvane.Desktop.Hud;
 
 /// <summary>
 /// Draws the screen's widgets over the scene: images with their colour, picture and fill, texts in
-/// the bundled font, and on every on-screen button the key that presses it on this desktop.
+/// the bundled font, on every on-screen button the key that presses it on this desktop, and a
+/// ring round the widget that has the keyboard's focus.
 /// </summary>
 public sealed class HudRenderer
 {
@@ -24,6 +25,8 @@ public sealed class HudRenderer
     private readonly ControlMap controls;
     private readonly List<UiDrawItem> items = [];
     private readonly Dictionary<SceneObject, Vector2> thumbOffsets = [];
+
+    private static readonly Color FocusColour = new(0, 244, 255, 255);
 
     public HudRenderer(FontLibrary fonts, ControlMap controls, PlatformLog log)
     {
@@ -37,6 +40,7 @@ public sealed class HudRenderer
         items.Clear();
         ui.CollectDrawItems(items);
         FindPushedSticks(ui);
+        var focused = ui.Selected?.SceneObject;
         for (int i = 0; i < items.Count; i++)
         {
             var item = items[i];
@@ -61,6 +65,11 @@ public sealed class HudRenderer
                 var rect = ToScreen(button.ScreenRect, screenHeight);
                 if (button.IsPressed) Pressed(rect);
                 KeyHint(controls.HintFor(button.buttonName), rect, ui.ScaleOf(button.SceneObject), fade);
+            }
+            if (focused is not null && IsWithin(item.Graphic.SceneObject, focused)
+                && (i + 1 == items.Count || !IsWithin(items[i + 1].Graphic.SceneObject, focused)))
+            {
+                FocusRing(ToScreen(ui.ScreenRectOf(focused), screenHeight), ui.ScaleOf(focused));
             }
         }
         if (ui.FocusedField is { textComponent: { } typed } field && field.IsActiveAndEnabled) Caret(typed, ui, screenHeight);
@@ -118,13 +127,24 @@ public sealed class HudRenderer
         Raylib.DrawRing(c, radius - 3f, radius + 1f, 0, 360, 48, new Color(255, 230, 170, 220));
     }
 
+    /// <summary>A bright frame just outside the focused widget, with a faint halo, so it reads on any backing.</summary>
+    private static void FocusRing(Rectangle r, float scale)
+    {
+        float gap = Math.Max(2f, 3f * scale), width = Math.Max(2f, 2.5f * scale);
+        var ring = new Rectangle(r.X - gap, r.Y - gap, r.Width + gap * 2, r.Height + gap * 2);
+        float round = Math.Clamp(14f * scale / Math.Max(1f, Math.Min(ring.Width, ring.Height)), 0.05f, 0.5f);
+        var halo = new Rectangle(ring.X - width, ring.Y - width, ring.Width + width * 2, ring.Height + width * 2);
+        Raylib.DrawRectangleRoundedLinesEx(halo, round, 8, width * 1.6f, new Color(0, 244, 255, 60));
+        Raylib.DrawRectangleRoundedLinesEx(ring, round, 8, width, FocusColour);
+    }
+
     /// <summary>The blinking insertion mark after the text of the field being typed into.</summary>
     private void Caret(UiText text, UiSystem ui, int screenHeight)
     {
         if ((int)(Raylib.GetTime() * 2.0) % 2 == 1) return;
         var r = ToScreen(text.ScreenRect, screenHeight);
         float size = Math.Max(6f, text.fontSize * ui.ScaleOf(text.SceneObject));
-        string last = (text.text ?? "").Split('\n')[^1];
+        string last = Lines(text, size, r.Width)[^1];
         float w = fonts.Measure(last, size, text.bold).X;
         int column = (int)text.alignment % 3;
         float x = column switch { 0 => r.X + w, 1 => r.X + (r.Width + w) / 2, _ => r.X + r.Width };
@@ -165,7 +185,7 @@ public sealed class HudRenderer
         var color = Faded(ToColor(text.color), fade);
         if (color.A == 0) return;
         float size = Math.Max(6f, text.fontSize * scale);
-        var lines = Wrap(text.text, size, text.bold, r.Width);
+        var lines = Lines(text, size, r.Width);
         float lineHeight = size * 1.15f;
         float blockHeight = lines.Count * lineHeight;
         int column = (int)text.alignment % 3, row = (int)text.alignment / 3;
@@ -177,6 +197,32 @@ public sealed class HudRenderer
             fonts.DrawShadowed(line, new Vector2(MathF.Round(x), MathF.Round(y)), size, color, text.bold);
             y += lineHeight;
         }
+    }
+
+    /// <summary>The lines a label shows in a rectangle <paramref name="width"/> wide.</summary>
+    private List<string> Lines(UiText text, float size, float width) => text.overflow switch
+    {
+        TextOverflow.Ellipsis => [Cut(text.text.ReplaceLineEndings(" "), size, text.bold, width, keepEnd: false)],
+        TextOverflow.KeepEnd => [Cut(text.text.ReplaceLineEndings(" "), size, text.bold, width, keepEnd: true)],
+        _ => Wrap(text.text, size, text.bold, width),
+    };
+
+    /// <summary>The text on one line, cut with "..." at the end (or the start) when it is wider than <paramref name="width"/>.</summary>
+    private string Cut(string text, float size, bool bold, float width, bool keepEnd)
+    {
+        if (width <= 0f || fonts.Measure(text, size, bold).X <= width) return text;
+        const string dots = "...";
+        // Halving the length finds the longest part that fits in a few measurements, however long the text.
+        int low = 0, high = text.Length;
+        while (low < high)
+        {
+            int mid = (low + high + 1) / 2;
+            string candidate = keepEnd ? dots + text[^mid..] : text[..mid] + dots;
+            if (fonts.Measure(candidate, size, bold).X <= width) low = mid;
+            else high = mid - 1;
+        }
+        if (low > 0 && char.IsHighSurrogate(text[keepEnd ? text.Length - low : low - 1])) low--;
+        return keepEnd ? dots + text[^low..] : text[..low] + dots;
     }
 
     private List<string> Wrap(string text, float size, bool bold, float width)

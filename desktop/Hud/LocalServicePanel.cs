@@ -10,7 +10,7 @@ namespace Zorvane.Desktop.Hud;
 /// Where the local stand-ins for the advertising and purchase services show themselves: a plainly
 /// labelled panel for an advertisement (closed by the player, a rewarded one can be watched to the
 /// end) and a confirmation for a purchase. No network and no money are involved. Mouse clicks on the
-/// panel's buttons answer it; Enter takes the first button and Escape the last.
+/// panel's buttons answer it; Enter (a pad's A) takes the first button and Escape (B) the last.
 /// </summary>
 public sealed class LocalServicePanel : IDisposable
 {
@@ -35,7 +35,16 @@ public sealed class LocalServicePanel : IDisposable
     }
 
     /// <summary>A panel is up and waits for the player.</summary>
-    public bool Visible => advertisement is not null || purchase is not null;
+    public bool Visible
+    {
+        get
+        {
+            // Closed elsewhere (the scripted player closes what it has seen): nothing left to answer.
+            if (advertisement is { IsShowing: false }) advertisement = null;
+            if (purchase is { IsAnswered: true }) purchase = null;
+            return advertisement is not null || purchase is not null;
+        }
+    }
 
     /// <summary>Reads the mouse and keys for the panel's buttons; call once a frame before drawing.</summary>
     public void Update(int width, int height)
@@ -43,8 +52,9 @@ public sealed class LocalServicePanel : IDisposable
         if (!Visible) return;
         var buttons = Buttons(width, height);
         int chosen = -1;
-        if (Raylib.IsKeyPressed(KeyboardKey.Enter)) chosen = 0;
-        else if (Raylib.IsKeyPressed(KeyboardKey.Escape)) chosen = buttons.Count - 1;
+        bool pad = Raylib.IsGamepadAvailable(0);
+        if (Raylib.IsKeyPressed(KeyboardKey.Enter) || pad && Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceDown)) chosen = 0;
+        else if (Raylib.IsKeyPressed(KeyboardKey.Escape) || pad && Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceRight)) chosen = buttons.Count - 1;
         else if (Raylib.IsMouseButtonPressed(MouseButton.Left))
         {
             var mouse = Raylib.GetMousePosition();

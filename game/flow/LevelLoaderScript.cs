@@ -61,6 +61,8 @@ public sealed class LevelLoaderScript : Component
             interstitialAd.OnLoaded += OnInteerstitialLoadedOk;
             interstitialAd.OnFailedToLoad += _ => OnInteerstitialFailedLoaded();
             interstitialAd.OnClosed += OnInteerstitialLoadedClose;
+            // The placement loads by itself when the shop opens, with the consent of the moment.
+            interstitialAd.Load(Menus.Consent.Request(World.Preferences));
         }
         catch (Exception e) when (e is KeyNotFoundException or InvalidOperationException)
         {

@@ -19,6 +19,11 @@ public static class GameScenes
     public const int Shop = 4;
     public const int CampaignEnd = LevelLoaderScript.AfterLastLevelScene;
     public const int Score = 36;
+
+    /// <summary>The launch screen, where a plain start opens: the consent question, then the main menu.</summary>
+    public const int Launch = 37;
+
+    public const int Settings = 38;
     public const int LevelOffset = LevelLoaderScript.LevelOffset;
     public const int Level00 = LevelOffset;
     public const int Level01 = LevelOffset + 1;
@@ -45,23 +50,30 @@ public static class GameScenes
     /// <summary>The end-game cut scene on its own, whatever the record says (index 5 plays it once every level is won).</summary>
     public const int FinaleShowcase = 95;
 
+    /// <summary>The promotional footage: the commander fires while the cameras cut between angles.</summary>
+    public const int AdVideo = 96;
+
     public static string LevelFile(string contentFolder, int level) =>
         Path.Combine(contentFolder, "levels", $"level{level.ToString("00", CultureInfo.InvariantCulture)}.json");
 
-    public static SceneList Create(TemplateLibrary templates, string contentFolder) => Create(contentFolder, templates, new SceneFileBuilder(templates));
+    public static SceneList Create(TemplateLibrary templates, string contentFolder, Weapons.WeaponCatalog? weapons = null) =>
+        Create(contentFolder, templates, new SceneFileBuilder(templates), weapons);
 
-    public static SceneList Create(DesignerContent content) => Create(content.Folder, content.Templates, content.Levels);
+    public static SceneList Create(DesignerContent content) => Create(content.Folder, content.Templates, content.Levels, content.Weapons);
 
-    private static SceneList Create(string contentFolder, TemplateLibrary templates, SceneFileBuilder builder)
+    private static SceneList Create(string contentFolder, TemplateLibrary templates, SceneFileBuilder builder, Weapons.WeaponCatalog? weapons)
     {
+        var shopNames = MenuScreens.ShopNames(weapons);
         var list = new SceneList()
             .Add(MainMenu, "MainMenuScene", WithMenuMusic(templates, MenuScreens.MainMenu))
             .Add(SendMail, "SendMailScene", WithMenuMusic(templates, MenuScreens.Contact))
             .Add(PrivacyPolicy, "ShowPrivacyPolicyScene", WithMenuMusic(templates, MenuScreens.Privacy))
             .Add(Profile, "ProfileScene", WithMenuMusic(templates, MenuScreens.Profile))
-            .Add(Shop, "ShopScene", WithMenuMusic(templates, MenuScreens.Shop))
+            .Add(Shop, "ShopScene", WithMenuMusic(templates, world => MenuScreens.Shop(world, shopNames)))
             .Add(CampaignEnd, "CampaignEnd", world => Finale(world, builder, contentFolder))
-            .Add(Score, "ScoreScene", WithMenuMusic(templates, MenuScreens.Score));
+            .Add(Score, "ScoreScene", WithMenuMusic(templates, MenuScreens.Score))
+            .Add(Launch, "LaunchScene", WithMenuMusic(templates, MenuScreens.Launch))
+            .Add(Settings, "SettingsScene", WithMenuMusic(templates, MenuScreens.Settings));
         // Levels won + 4 replays the level won last: index 6 replays level 1 … index 35 level 30.
         for (int index = CampaignEnd + 1; index < Score; index++)
         {
@@ -82,6 +94,7 @@ public static class GameScenes
         list.Add(SpaceshipIntro, "SpaceshipIntro", _ => builder.Prepare(Path.Combine(contentFolder, "levels", "intro.json")));
         list.Add(ThemeShowcase, "ThemeShowcase", _ => builder.Prepare(Path.Combine(contentFolder, "levels", "themes.json")));
         list.Add(FinaleShowcase, "FinaleShowcase", _ => builder.Prepare(FinaleFile(contentFolder)));
+        list.Add(AdVideo, "AdVideoScene", _ => builder.Prepare(Path.Combine(contentFolder, "levels", "advideo.json")));
         return list;
     }
 

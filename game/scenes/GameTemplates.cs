@@ -44,6 +44,7 @@ public static class GameTemplates
         LeaderTemplates.Register(library);
         LevelObjectTemplates.Register(library);
         FlowTemplates.Register(library);
+        PromoTemplates.Register(library);
         return library;
     }
 

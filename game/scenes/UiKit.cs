@@ -80,6 +80,49 @@ public static class UiKit
         return button;
     }
 
+    /// <summary>An on/off switch with its caption on the left and a box on the right that lights while on.</summary>
+    public static Toggle Toggle(SceneObject parent, string name, string caption, Vector2 anchor, Vector2 position, Vector2 size, Action onChange)
+    {
+        var o = Widget(parent, name, anchor, position, size);
+        o.Add(new Image { color = ButtonQuiet, sprite = "panel" });
+        var toggle = o.Add(new Toggle());
+        Label(o, "Caption", Left, new Vector2(size.X * 0.5f - 40f, 0f), new Vector2(size.X - 110f, size.Y - 8f), caption, 24, TextAnchor.MiddleLeft);
+        var box = Widget(o, "Box", Right, new Vector2(-40f, 0f), new Vector2(44f, 28f));
+        box.Add(new Image { color = new Color32(8, 14, 22, 255), sprite = "bar", raycastTarget = false });
+        var check = Widget(box, "On", Centre, Vector2.Zero, new Vector2(36f, 20f));
+        toggle.graphic = check.Add(new Image { color = Accent, sprite = "bar", raycastTarget = false });
+        toggle.onValueChanged.AddListener(_ => onChange());
+        return toggle;
+    }
+
+    /// <summary>A slider from <paramref name="min"/> to <paramref name="max"/>: a track with a cyan fill; Left and Right step it while focused.</summary>
+    public static Slider Slider(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, float min, float max, Action<float> onChange)
+    {
+        var o = Widget(parent, name, anchor, position, size);
+        o.Add(new Image { color = new Color32(30, 44, 60, 255), sprite = "bar" });
+        var slider = o.Add(new Slider { minValue = min, maxValue = max });
+        var fill = Stretched(o, "Fill");
+        fill.Add(new Image { color = Accent, sprite = "bar", raycastTarget = false });
+        slider.fillRect = fill.GetComponent<RectTransform>();
+        slider.onValueChanged.AddListener(onChange);
+        return slider;
+    }
+
+    /// <summary>A one-line text field; long text is cut on screen (showing its end while typed), never in the field.</summary>
+    public static InputField InputField(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, string hint, int characterLimit = 0)
+    {
+        var o = Widget(parent, name, anchor, position, size);
+        o.Add(new Image { color = new Color32(6, 12, 20, 240), sprite = "panel" });
+        var field = o.Add(new InputField());
+        var shown = Label(o, "Text", Centre, Vector2.Zero, size - new Vector2(28f, 8f), "", 24, TextAnchor.MiddleLeft);
+        shown.overflow = TextOverflow.KeepEnd;
+        var placeholder = Label(o, "Placeholder", Centre, Vector2.Zero, size - new Vector2(28f, 8f), hint, 24, TextAnchor.MiddleLeft, Muted);
+        field.textComponent = shown;
+        field.placeholder = placeholder;
+        field.characterLimit = characterLimit;
+        return field;
+    }
+
     public static SceneObject Child(SceneObject parent, string name)
     {
         var o = new SceneObject(name);

@@ -18,7 +18,7 @@ namespace Zorvane.Game.Scenes;
 public static class ZorvaneGame
 {
     /// <summary>The scene a plain start opens.</summary>
-    public const int FirstScene = GameScenes.MainMenu;
+    public const int FirstScene = GameScenes.Launch;
 
     public static World CreateWorld(Setup setup)
     {
@@ -32,6 +32,7 @@ public static class ZorvaneGame
         });
         world.MakeCurrent();
         AddEngine(world, setup.AudioDevice);
+        world.AddSystem(Menus.ProductSettings.Load(Path.Combine(content.Folder, Menus.ProductSettings.FileName), world.Log));
         content.Report(world.Log);
         return world;
     }

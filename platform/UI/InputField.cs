@@ -82,6 +82,8 @@ public sealed class InputField : Selectable, IPointerClickHandler
 
     public void OnPointerClick(PointerEventData eventData) => ActivateInputField();
 
+    public override void Submit() => ActivateInputField();
+
     /// <summary>Characters typed while focused, as the input layer collects them.</summary>
     internal void Type(string characters)
     {
@@ -103,7 +105,11 @@ public sealed class InputField : Selectable, IPointerClickHandler
         }
     }
 
-    protected internal override void OnDisabled() => DeactivateInputField();
+    protected internal override void OnDisabled()
+    {
+        DeactivateInputField();
+        base.OnDisabled();
+    }
 
     private void Show()
     {

@@ -92,6 +92,17 @@ public sealed class Slider : Selectable, IPointerDownHandler, IDragHandler
 
     public void SetValueWithoutNotify(float newValue) => Set(newValue, notify: false);
 
+    /// <summary>Left and right move a horizontal slider by a twentieth of its range (a whole step at least, with whole numbers).</summary>
+    public override bool Step(int direction)
+    {
+        if (!IsInteractable() || this.direction is not (SliderDirection.LeftToRight or SliderDirection.RightToLeft)) return false;
+        float step = (Upper - Lower) / 20f;
+        if (whole) step = Math.Max(1f, MathF.Round(step));
+        int sign = this.direction == SliderDirection.RightToLeft ? -Math.Sign(direction) : Math.Sign(direction);
+        value = current + sign * step;
+        return true;
+    }
+
     public void OnPointerDown(PointerEventData eventData) => Follow(eventData.position);
 
     public void OnDrag(PointerEventData eventData) => Follow(eventData.position);

@@ -1,6 +1,6 @@
 namespace Zorvane.Platform.UI;
 
-/// <summary>A label. '\n' starts a new line; the renderer wraps nothing else.</summary>
+/// <summary>A label. '\n' starts a new line; text wider than the label wraps or is cut as <see cref="overflow"/> says.</summary>
 public sealed class Text : Graphic
 {
     private string content = "";
@@ -24,4 +24,6 @@ public sealed class Text : Graphic
     public TextAnchor alignment { get; set; } = TextAnchor.UpperLeft;
 
     public bool bold { get; set; }
+
+    public TextOverflow overflow { get; set; } = TextOverflow.Wrap;
 }

@@ -14,15 +14,26 @@ namespace Zorvane.Platform.UI;
 public sealed class UiSystem : WorldSystem
 {
     private readonly OrderedSet<Canvas> canvases = new();
+    private readonly OrderedSet<Selectable> selectables = new();
     private readonly List<Canvas> sorted = [];
     private readonly Dictionary<int, Press> presses = [];
     private readonly List<UiDrawItem> scratch = [];
     private InputSystem? input;
+    private FocusNavigator? focus;
 
     public InputSystem Input => input ?? throw new InvalidOperationException("The widget system is not attached to a world.");
 
     /// <summary>The input field that takes typed characters, if any; the host can stop treating keys as game keys meanwhile.</summary>
     public InputField? FocusedField { get; private set; }
+
+    /// <summary>
+    /// The widget the keyboard and gamepad operate (see <see cref="FocusNavigator"/>), drawn with a
+    /// focus ring; null when no widget on screen can take it (a level being played).
+    /// </summary>
+    public Selectable? Selected => focus?.Selected;
+
+    /// <summary>Puts the focus on a widget that can take it; null takes it away.</summary>
+    public void Select(Selectable? target) => focus?.Select(target);
 
     /// <summary>Active root canvases, bottom first.</summary>
     public IReadOnlyList<Canvas> Canvases
@@ -38,6 +49,7 @@ public sealed class UiSystem : WorldSystem
     {
         input = World.GetSystem<InputSystem>() ?? throw new InvalidOperationException("Add the InputSystem to the world before the UiSystem; the widgets read the screen and press virtual buttons through it.");
         input.PointerEvent += OnPointerInput;
+        focus = new FocusNavigator(this);
         foreach (var root in World.Roots)
         {
             foreach (var canvas in root.GetComponentsInChildren<Canvas>()) Register(canvas);
@@ -56,6 +68,14 @@ public sealed class UiSystem : WorldSystem
     }
 
     internal void Unregister(Canvas canvas) => canvases.Remove(canvas);
+
+    internal void Register(Selectable selectable) => selectables.Add(selectable);
+
+    internal void Unregister(Selectable selectable)
+    {
+        selectables.Remove(selectable);
+        focus?.Forget(selectable);
+    }
 
     internal void Focus(InputField field)
     {
@@ -147,6 +167,7 @@ public sealed class UiSystem : WorldSystem
             Drag = FindHandler<IDragHandler>(hit),
         };
         presses[pointerId] = press;
+        if ((press.Click as Selectable ?? press.Down as Selectable) is { navigable: true } pressed) focus?.Select(pressed);
         if (FocusedField is { } focused && press.Click != focused) focused.DeactivateInputField();
         if (press.Down is { } down)
         {
@@ -188,6 +209,8 @@ public sealed class UiSystem : WorldSystem
 
     protected internal override void BeginFrame()
     {
+        // The keys of a frame spent typing are the text's: Enter ends the edit, not a press of what has the focus.
+        bool typing = FocusedField is not null;
         if (FocusedField is { } field && Input.InputString.Length > 0)
         {
             try
@@ -198,6 +221,14 @@ public sealed class UiSystem : WorldSystem
             {
                 World.ReportException(e, $"typing into {field}");
             }
+        }
+        try
+        {
+            focus?.Update(selectables, typing);
+        }
+        catch (Exception e)
+        {
+            World.ReportException(e, "keyboard focus");
         }
     }
 

@@ -129,7 +129,7 @@ public sealed class CampaignRunTests : IDisposable
     [Fact]
     public void A_timeline_clicks_through_the_screens_and_the_frames_go_on_counting_in_each_scene_reached()
     {
-        File.WriteAllText(Path.Combine(folder, "clicks.txt"), "60 click PlayBtn\n140 click NoSuchBtn\n150 click PlayBtn\n");
+        File.WriteAllText(Path.Combine(folder, "clicks.txt"), "60 click ShopBtn\n140 click NoSuchBtn\n150 click PlayBtn\n");
         var (run, watch, report) = Run(-1, "--scene", "0", "--frames", "400", "--input", Path.Combine(folder, "clicks.txt"));
 
         using var loop = run;

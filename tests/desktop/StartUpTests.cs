@@ -93,7 +93,7 @@ public sealed class StartUpTests : IDisposable
 
         var (exit, output) = Run(game, "--frames", "2", "--data-dir", Path.Combine(root, "data"));
         Assert.True(exit == 0, output);
-        Assert.Matches(@"scene 0 'MainMenuScene': 2 frames, .* 0 exceptions", output);
+        Assert.Matches(@"scene 37 'LaunchScene': 2 frames, .* 0 exceptions", output);
         var lines = output.Split('\n').Where(l => l.Contains("standard icon", StringComparison.Ordinal)).ToArray();
         if (warning is null) Assert.Empty(lines);
         else Assert.Contains(warning, Assert.Single(lines));

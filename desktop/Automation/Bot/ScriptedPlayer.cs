@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zorvane.Game.Flow;
+using Zorvane.Platform.Ads;
 using Zorvane.Platform.Mathematics;
 using Zorvane.Platform.Scene;
 
@@ -10,7 +11,9 @@ namespace Zorvane.Desktop.Automation.Bot;
 /// buttons. In a level it asks its goals in order (supplies, captives, allies in danger, doors,
 /// generators, kills, the exit) and
 /// follows the first that wants something, fighting whatever comes on the way; on the screens
-/// between levels it presses the button that carries the campaign on. Once it has won the levels
+/// between levels it presses the button that carries the campaign on: it accepts the consent,
+/// starts a new game from a first start's main menu (continues one with progress), and closes the
+/// advertisement before a level. Once it has won the levels
 /// it was asked for, it stops in the shop, where the next level would begin. Call
 /// <see cref="Apply"/> once per frame, before the frame is stepped.
 /// </summary>
@@ -21,6 +24,10 @@ public sealed class ScriptedPlayer
     /// next level is reached through it), the shop's and main menu's play, the others' way back.
     /// </summary>
     public static readonly string[] ContinueButtons = ["ShopBtn", "NextLevelBtn", "PlayBtn", "BackBtn"];
+
+    public const string AcceptButton = "AcceptBtn";
+    public const string NewGameButton = "NewGameBtn";
+    public const string ContinueButton = "PlayBtn";
 
     /// <summary>Frames a screen is shown before the bot presses on, so that a person watching can read it.</summary>
     public const int ScreenFrames = 45;
@@ -111,13 +118,44 @@ public sealed class ScriptedPlayer
     private void OnScreen(World world)
     {
         controls.LetGo();
+        if (world.Scenes.ActiveSceneIndex == Scenes.ShopScene) CloseInterstitial(world);
         if (clicked || mind.FramesInScene < ScreenFrames) return;
         if (Done && world.Scenes.ActiveSceneIndex == Scenes.ShopScene) return;
+        foreach (string name in MenuChoices(world))
+        {
+            if (ScreenButtons.Find(world, name) is null) continue;
+            clicked = ScreenButtons.Click(world, name);
+            return;
+        }
         foreach (string name in ContinueButtons)
         {
             if (ScreenButtons.Find(world, name) is null) continue;
             clicked = ScreenButtons.Click(world, name);
             return;
+        }
+    }
+
+    /// <summary>
+    /// The launch and main menu: consent is accepted, and a record with no level won starts a new
+    /// game (the main menu's first start) while one with progress continues it.
+    /// </summary>
+    private static IEnumerable<string> MenuChoices(World world)
+    {
+        yield return AcceptButton;
+        if (world.Scenes.ActiveSceneIndex != Scenes.MainMenuScene) yield break;
+        yield return (SaveSystem.LoadPlayer()?.level ?? 0) <= 0 ? NewGameButton : ContinueButton;
+    }
+
+    /// <summary>The advertisement before the next level: the bot has seen it and closes it, as a person would.</summary>
+    private static void CloseInterstitial(World world)
+    {
+        if (world.GetSystem<AdsService>() is not { } ads) return;
+        try
+        {
+            if (ads.GetPlacement(AdsService.InterstitialShopScene) is InterstitialAd { IsShowing: true } shown) shown.Close();
+        }
+        catch (KeyNotFoundException)
+        {
         }
     }
 
