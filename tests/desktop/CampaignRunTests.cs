@@ -105,8 +105,9 @@ public sealed class CampaignRunTests : IDisposable
     }
 
     /// <summary>
-    /// Playing the whole campaign, the scripted player that has won every level goes from the main
-    /// menu through the shop to the campaign's end and back to the main menu, where the run ends.
+    /// Playing the whole campaign, the scripted player that has won every level goes from the launch
+    /// screen through the main menu, whose play continues the record, to the campaign's end and back
+    /// to the main menu, where the run ends.
     /// </summary>
     [Fact]
     public void After_the_last_level_the_whole_campaign_run_passes_the_campaigns_end_and_ends_in_the_main_menu()
@@ -120,7 +121,7 @@ public sealed class CampaignRunTests : IDisposable
 
         using var loop = run;
         var visited = watch.Scenes.Where((s, i) => i == 0 || watch.Scenes[i - 1] != s).ToList();
-        Assert.Equal([GameScenes.MainMenu, GameScenes.Shop, GameScenes.CampaignEnd, GameScenes.MainMenu], visited);
+        Assert.Equal([GameScenes.Launch, GameScenes.MainMenu, GameScenes.CampaignEnd, GameScenes.MainMenu], visited);
         Assert.True(loop.Frame < 6000, "the run ends once the campaign is over");
         Assert.Equal(GameScenes.MainMenu, report.GetProperty("sceneIndex").GetInt32());
         Assert.Equal(0, loop.World.ExceptionCount);
