@@ -56,12 +56,12 @@ public static class GameScenes
     public static string LevelFile(string contentFolder, int level) =>
         Path.Combine(contentFolder, "levels", $"level{level.ToString("00", CultureInfo.InvariantCulture)}.json");
 
+    public static SceneList Create(DesignerContent content) => Create(content.Templates, content.Folder, content.Weapons, content.Levels);
+
     public static SceneList Create(TemplateLibrary templates, string contentFolder, Weapons.WeaponCatalog? weapons = null) =>
-        Create(contentFolder, templates, new SceneFileBuilder(templates), weapons);
+        Create(templates, contentFolder, weapons, new SceneFileBuilder(templates));
 
-    public static SceneList Create(DesignerContent content) => Create(content.Folder, content.Templates, content.Levels, content.Weapons);
-
-    private static SceneList Create(string contentFolder, TemplateLibrary templates, SceneFileBuilder builder, Weapons.WeaponCatalog? weapons)
+    private static SceneList Create(TemplateLibrary templates, string contentFolder, Weapons.WeaponCatalog? weapons, SceneFileBuilder builder)
     {
         var shopNames = MenuScreens.ShopNames(weapons);
         var list = new SceneList()

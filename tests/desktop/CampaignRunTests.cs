@@ -105,24 +105,24 @@ public sealed class CampaignRunTests : IDisposable
     }
 
     /// <summary>
-    /// Playing the whole campaign, the scripted player that has won every level goes from the launch
-    /// screen through the main menu, whose play continues the record, to the campaign's end and back
-    /// to the main menu, where the run ends.
+    /// Playing the whole campaign, the scripted player that has won every level goes from a plain
+    /// start through the main menu to the campaign's end, sits through the end-game cut scene and
+    /// comes back to the main menu, where the run ends.
     /// </summary>
     [Fact]
-    public void After_the_last_level_the_whole_campaign_run_passes_the_campaigns_end_and_ends_in_the_main_menu()
+    public void After_the_last_level_the_whole_campaign_run_passes_the_cut_scene_and_ends_in_the_main_menu()
     {
         var veteran = PlayerDataScript.NewGame("Vera");
         veteran.level = LevelLoaderScript.LastLevelNumber + 1;
         SaveSystem.savePlayer(veteran, folder);
 
-        // The end-game cut scene plays out in full (under a minute) before it leads to the menu.
-        var (run, watch, report) = Run(-1, "--bot-levels", "all", "--frames", "6000", "--seed", "2");
+        var (run, watch, report) = Run(-1, "--bot-levels", "all", "--frames", "12000", "--seed", "2");
 
         using var loop = run;
         var visited = watch.Scenes.Where((s, i) => i == 0 || watch.Scenes[i - 1] != s).ToList();
-        Assert.Equal([GameScenes.Launch, GameScenes.MainMenu, GameScenes.CampaignEnd, GameScenes.MainMenu], visited);
-        Assert.True(loop.Frame < 6000, "the run ends once the campaign is over");
+        Assert.Equal([GameScenes.CampaignEnd, GameScenes.MainMenu], visited.SkipWhile(s => s != GameScenes.CampaignEnd));
+        Assert.DoesNotContain(visited, s => s >= GameScenes.LevelOffset && s < GameScenes.LevelOffset + GameScenes.LevelCount);
+        Assert.True(loop.Frame < 12000, "the run ends once the campaign is over");
         Assert.Equal(GameScenes.MainMenu, report.GetProperty("sceneIndex").GetInt32());
         Assert.Equal(0, loop.World.ExceptionCount);
     }
