@@ -8,6 +8,7 @@ using Zorvane.Desktop.Hud;
 using Zorvane.Desktop.Models;
 using Zorvane.Desktop.Rendering;
 using Zorvane.Desktop.Sound;
+using Zorvane.Game.Flow;
 using Zorvane.Platform.App;
 using Zorvane.Platform.Diagnostics;
 using Zorvane.Platform.Input;
@@ -31,7 +32,7 @@ public sealed class DesktopHost : IHostFrontEnd, IDisposable
     private readonly LaunchOptions options;
     private readonly GameWindow window;
     private readonly FontLibrary fonts;
-    private readonly SceneRenderer renderer = new();
+    private readonly SceneRenderer renderer;
     private readonly RenderList list = new();
     private readonly WorldScene view;
     private readonly ControlMap controls = ControlMap.Default;
@@ -46,6 +47,15 @@ public sealed class DesktopHost : IHostFrontEnd, IDisposable
     private readonly AppServices? app;
     private readonly World world;
     private readonly Stopwatch benchClock = new();
+    // Processor time over every thread (the software rasteriser's too): unlike frames per second,
+    // it hardly changes when other work shares the machine.
+    private TimeSpan benchProcessorStart;
+    // Where a benchmark frame's time goes: collecting the scene, drawing it (a software rasteriser's
+    // threads finish the pixels when the multisampled target is resolved, or else at the swap), and
+    // presenting.
+    private readonly Stopwatch collectClock = new();
+    private readonly Stopwatch drawClock = new();
+    private readonly Stopwatch presentClock = new();
     private int frameRate;
     private int frames;
 
@@ -54,6 +64,7 @@ public sealed class DesktopHost : IHostFrontEnd, IDisposable
         this.options = options;
         this.window = window;
         this.fonts = fonts;
+        renderer = new SceneRenderer(world.Log);
         view = new WorldScene(new ModelCatalog(), world.Log, list);
         // One table for the devices, the key hints and the controls page, as the player last set it.
         controls.Load(world.Preferences, world.Log);
@@ -74,10 +85,10 @@ public sealed class DesktopHost : IHostFrontEnd, IDisposable
     {
         var warmUp = JitWarmUp.Start();
         using var hostLog = new PlatformLog(Console.Error, null);
-        using var window = new GameWindow(hostLog, options.Gallery ? "Zorvane — models" : "Zorvane", AppServices.DefaultFrameRate, options.Fullscreen, uncapped: options.BenchRender);
+        using var window = new GameWindow(hostLog, options.Gallery ? "Zorvane — models" : "Zorvane", AppServices.DefaultFrameRate, options.Fullscreen, uncapped: options.BenchRender, options.WindowSize);
         if (!window.IsOpen) return 1;
         using var fonts = new FontLibrary(hostLog);
-        if (options.Gallery) return RunGallery(options, window, fonts);
+        if (options.Gallery) return RunGallery(options, window, fonts, hostLog);
 
         LoadingScreen.Draw(fonts, window);
         using var audio = new RaylibAudioDevice(new SoundBank(hostLog), hostLog);
@@ -114,20 +125,35 @@ public sealed class DesktopHost : IHostFrontEnd, IDisposable
         WindowCommands(world);
         FollowAppSettings();
 
+        bool timed = options.BenchRender && frames >= BenchWarmUp;
+        if (timed) collectClock.Start();
         list.Clear();
         view.Collect(world, frameSeconds);
         crosshair.Update(world, frameSeconds);
         fightSounds.Update(world);
         hurt.Update(world, frameSeconds);
+        if (timed) Hand(collectClock, drawClock);
         window.BeginFrame();
         DrawFrame(world);
+        if (timed) Hand(drawClock, presentClock);
         frames++;
-        if (frames == BenchWarmUp && options.BenchRender) benchClock.Restart();
+        if (frames == BenchWarmUp && options.BenchRender)
+        {
+            benchClock.Restart();
+            benchProcessorStart = Process.GetCurrentProcess().TotalProcessorTime;
+        }
         if (lastFrame && options.Screenshot is { } path) window.SaveScreenshot(path);
         window.EndFrame();
+        presentClock.Stop();
     }
 
     public void Pace() => window.Pace();
+
+    private static void Hand(Stopwatch from, Stopwatch to)
+    {
+        from.Stop();
+        to.Start();
+    }
 
     public void Dispose()
     {
@@ -157,6 +183,7 @@ public sealed class DesktopHost : IHostFrontEnd, IDisposable
 
     private void DrawFrame(World world)
     {
+        renderer.AntiAliasing = PictureSettings.AntiAliasing(world.Preferences);
         renderer.Draw(list, view.View, view.Lighting, window.Width, window.Height);
         // A cut scene's picture is the film's own: no hurt flashes over it.
         if (!Game.Menus.CutSceneFrame.IsShowingIn(world)) hurt.Draw(world, view.View, window.Width, window.Height);
@@ -214,16 +241,30 @@ public sealed class DesktopHost : IHostFrontEnd, IDisposable
     private void ReportBench()
     {
         double seconds = Math.Max(benchClock.Elapsed.TotalSeconds, 1e-6);
-        PrintBench(frames - BenchWarmUp, seconds, list, renderer.VerticesLastFrame);
+        PrintBench(frames - BenchWarmUp, seconds, list, renderer);
+        int measured = Math.Max(frames - BenchWarmUp, 1);
+        double Ms(Stopwatch clock) => clock.Elapsed.TotalMilliseconds / measured;
+        double rest = seconds * 1000.0 / measured - Ms(collectClock) - Ms(drawClock) - Ms(presentClock);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"render: per frame {(Process.GetCurrentProcess().TotalProcessorTime - benchProcessorStart).TotalMilliseconds / measured:0.0} ms of processor time over all threads; {Ms(collectClock):0.00} ms collecting the scene, {Ms(drawClock):0.00} ms drawing it and the HUD (a multisampled frame waits here for the rasteriser, to resolve), {Ms(presentClock):0.00} ms presenting, {rest:0.00} ms the game's step"));
     }
 
-    private static void PrintBench(int frames, double seconds, RenderList list, int vertices) =>
+    private static void PrintBench(int frames, double seconds, RenderList list, SceneRenderer renderer) =>
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"render: {frames} frames at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} in {seconds:0.00} s = {frames / seconds:0.0} fps ({list.Opaque.Count + list.Transparent.Count} primitives, {list.Billboards.Count} particles, {vertices} vertices per frame)"));
+            $"render: {frames} frames at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {(renderer.Multisampled ? $"{renderer.Samples}x multisampling" : "no multisampling")}, in {seconds:0.00} s = {frames / seconds:0.0} fps ({list.Opaque.Count + list.Transparent.Count} primitives, {list.Billboards.Count} particles, {list.ShadowShapes.Count} shadow outlines, {renderer.VerticesLastFrame} vertices per frame)"));
 
-    private static int RunGallery(LaunchOptions options, GameWindow window, FontLibrary fonts)
+    private static void DrawGalleryLabels(ModelGallery gallery, SceneRenderer renderer, FontLibrary fonts)
     {
-        using var renderer = new SceneRenderer();
+        const int FontSize = 14;
+        var labels = gallery.Labels.ToList();
+        var boxes = labels.Select(l => (Raylib.GetWorldToScreen(DrawSpace.Point(l.Position), renderer.Camera), fonts.Measure(l.Text, FontSize))).ToList();
+        var corners = LabelLayout.Place(boxes);
+        for (int i = 0; i < labels.Count; i++) fonts.DrawShadowed(labels[i].Text, corners[i], FontSize, Raylib_cs.Color.White);
+    }
+
+    private static int RunGallery(LaunchOptions options, GameWindow window, FontLibrary fonts, PlatformLog hostLog)
+    {
+        using var renderer = new SceneRenderer(hostLog);
         var list = new RenderList();
         var gallery = new ModelGallery(new ModelCatalog(), list);
         var lighting = new Rendering.SceneLighting();
@@ -239,12 +280,7 @@ public sealed class DesktopHost : IHostFrontEnd, IDisposable
 
             window.BeginFrame();
             renderer.Draw(list, gallery.View, lighting, window.Width, window.Height);
-            foreach (var (position, text) in gallery.Labels)
-            {
-                var screen = Raylib.GetWorldToScreen(DrawSpace.Point(position), renderer.Camera);
-                var size = fonts.Measure(text, 14);
-                fonts.DrawShadowed(text, screen - new Vector2(size.X / 2, 0), 14, Raylib_cs.Color.White);
-            }
+            DrawGalleryLabels(gallery, renderer, fonts);
             frames++;
             if (frames == BenchWarmUp && options.BenchRender) clock.Restart();
             bool last = frames >= limit;
@@ -253,7 +289,7 @@ public sealed class DesktopHost : IHostFrontEnd, IDisposable
             window.Pace();
             if (last) break;
         }
-        if (options.BenchRender) PrintBench(frames - BenchWarmUp, Math.Max(clock.Elapsed.TotalSeconds, 1e-6), list, renderer.VerticesLastFrame);
+        if (options.BenchRender) PrintBench(frames - BenchWarmUp, Math.Max(clock.Elapsed.TotalSeconds, 1e-6), list, renderer);
         return 0;
     }
 }

@@ -21,7 +21,7 @@ public sealed class GameWindow : IDisposable
     private double nextFrameAt;
     private double lastFrameStart = -1;
 
-    public GameWindow(PlatformLog log, string title, int targetFrameRate, bool fullscreen, bool uncapped)
+    public GameWindow(PlatformLog log, string title, int targetFrameRate, bool fullscreen, bool uncapped, (int Width, int Height)? size = null)
     {
         this.log = log;
         if (!DisplayAvailable())
@@ -31,7 +31,8 @@ public sealed class GameWindow : IDisposable
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, title);
+        if (size is { } wanted) (windowedWidth, windowedHeight) = wanted;
+        Raylib.InitWindow(windowedWidth, windowedHeight, title);
         IsOpen = Raylib.IsWindowReady();
         if (!IsOpen)
         {

@@ -36,6 +36,9 @@ public sealed class LaunchOptions
 
     public bool Fullscreen { get; private set; }
 
+    /// <summary>The window's starting size in pixels; null opens it at its default size.</summary>
+    public (int Width, int Height)? WindowSize { get; private set; }
+
     /// <summary>Print <see cref="Usage"/> and stop.</summary>
     public bool Help { get; private set; }
 
@@ -62,6 +65,7 @@ public sealed class LaunchOptions
           --bot-levels N     the scripted player wins N levels before it stops ('all': the campaign)
           --report           print the level state as one JSON object when the run ends
           --fullscreen       start in full screen (F11 switches)
+          --size WxH         open the window at W by H pixels (e.g. 1920x1080)
           --gallery          show every model of the game side by side
           --version          print the game's version and stop
           --help             print this list and stop
@@ -118,6 +122,13 @@ public sealed class LaunchOptions
                 case "--fullscreen":
                     o.Fullscreen = true;
                     break;
+                case "--size":
+                    {
+                        if (Next() is not { } sizeText) return (null, Missing("a size such as 1920x1080"));
+                        if (ParseSize(sizeText) is not { } size) return (null, $"--size needs a width and a height of at least {MinWindowWidth}x{MinWindowHeight} and at most {MaxWindowSide} pixels, such as 1920x1080, not '{sizeText}'");
+                        o.WindowSize = size;
+                        break;
+                    }
                 case "--gallery":
                     o.Gallery = true;
                     break;
@@ -161,7 +172,21 @@ public sealed class LaunchOptions
         if (o.Gallery) notes.Add($"--gallery {why} to show the models in.");
         if (o.BenchRender) notes.Add($"--bench-render {why} to render.");
         if (o.Fullscreen) notes.Add($"--fullscreen {why}.");
+        if (o.WindowSize is not null) notes.Add($"--size {why} to size.");
         return notes;
+    }
+
+    // The window refuses to shrink below 480 × 270 (see GameWindow); past 16384 no driver draws.
+    private const int MinWindowWidth = 480;
+    private const int MinWindowHeight = 270;
+    private const int MaxWindowSide = 16384;
+
+    private static (int, int)? ParseSize(string text)
+    {
+        var parts = text.Split('x', 'X');
+        if (parts.Length != 2 || !TryInt(parts[0], out int w) || !TryInt(parts[1], out int h)) return null;
+        bool fits = w is >= MinWindowWidth and <= MaxWindowSide && h is >= MinWindowHeight and <= MaxWindowSide;
+        return fits ? (w, h) : null;
     }
 
     private static bool TryInt(string? text, out int value) =>

@@ -15,22 +15,20 @@ public sealed class ModelGallery
     private readonly ModelBuilder builder;
     private float time;
 
+    // Rows stay within this width, centred, so that the view holds every exhibit.
+    private const float RowWidth = 26f;
+
     public ModelGallery(ModelCatalog catalog, RenderList list)
     {
         this.catalog = catalog;
         builder = new ModelBuilder(list);
-        float x = -11f;
-        foreach (var entry in catalog.All.Where(e => e.Category == ModelCategory.Character))
-        {
-            exhibits.Add(new Exhibit(entry.Name, entry.Name, new Vector3(x, 0, 4f), Walk(entry.Name), entry.Name switch { "Commander" or "Hero" => 2, "HeroGunner" => 4, _ => -1 }));
-            x += 2.6f;
-        }
-        x = -12f;
-        foreach (var entry in catalog.All.Where(e => e.Category is ModelCategory.Prop or ModelCategory.Creature or ModelCategory.Robot))
-        {
-            exhibits.Add(new Exhibit(entry.Name, entry.Name, new Vector3(x, 0, 9f + (x > 12f ? 4.5f : 0f)), Walk(entry.Name), -1));
-            x = x > 12f ? x - 23.4f : x + 3.6f;
-        }
+        var characters = catalog.All.Where(e => e.Category == ModelCategory.Character)
+            .Select(e => new Exhibit(e.Name, e.Name, default, Walk(e.Name), e.Name switch { "Commander" or "Hero" => 2, "HeroGunner" => 4, _ => -1 }));
+        Rows(characters, spacing: 2.4f, z: 4f, rowDepth: 0f);
+        var props = catalog.All.Where(e => e.Category is ModelCategory.Prop or ModelCategory.Creature or ModelCategory.Robot)
+            .Select(e => new Exhibit(e.Name, e.Name, default, Walk(e.Name), -1));
+        Rows(props, spacing: 3.2f, z: 8.5f, rowDepth: 4f);
+
         var actions = new (string Label, MotionAction Action, int Weapon)[]
         {
             ("aim", MotionAction.Aim, 2), ("reload", MotionAction.Reload, 2), ("throw", MotionAction.Throw, -1),
@@ -39,14 +37,13 @@ public sealed class ModelGallery
             ("talk", MotionAction.Talk, -1), ("lie", MotionAction.Lie, -1), ("dead", MotionAction.Dead, 6),
             ("disappointed", MotionAction.Disappointed, -1),
         };
-        x = -10f;
+        var moments = new List<Exhibit>();
         foreach (var (label, action, weapon) in actions)
         {
             var inputs = default(MotionInputs);
             inputs[action] = true;
             bool moment = action is MotionAction.Hit or MotionAction.Throw or MotionAction.PutDown or MotionAction.Reload;
-            exhibits.Add(new Exhibit(label, "Commander", new Vector3(x, 0, 0f), inputs, weapon) { Pulse = moment ? action : null });
-            x += 1.5f;
+            moments.Add(new Exhibit(label, "Commander", default, inputs, weapon) { Pulse = moment ? action : null });
         }
         // The allies' moments: captives kneel until freed, the leader summons, the hacker works.
         foreach (var (label, model, action) in new[]
@@ -57,14 +54,33 @@ public sealed class ModelGallery
         {
             var inputs = default(MotionInputs);
             inputs[action] = true;
-            exhibits.Add(new Exhibit(label, model, new Vector3(x, 0, 0f), inputs, -1));
-            x += 1.9f;
+            moments.Add(new Exhibit(label, model, default, inputs, -1));
         }
-        x = -11f;
-        foreach (var entry in catalog.All.Where(e => e.Category is ModelCategory.Pickup))
+        Rows(moments, spacing: 1.5f, z: 0f, rowDepth: 0f);
+        var pickups = catalog.All.Where(e => e.Category is ModelCategory.Pickup)
+            .Select(e => new Exhibit(e.Name[7..], e.Name, default, default, -1));
+        Rows(pickups, spacing: 1.05f, z: -3f, rowDepth: 0f);
+    }
+
+    /// <summary>
+    /// Lays exhibits out left to right, centred, at least <paramref name="spacing"/> apart where the
+    /// row's width allows; a band with depth wraps onto further rows instead of squeezing.
+    /// </summary>
+    private void Rows(IEnumerable<Exhibit> band, float spacing, float z, float rowDepth)
+    {
+        var all = band.ToList();
+        int perRow = rowDepth > 0f ? Math.Max(1, (int)(RowWidth / spacing) + 1) : Math.Max(all.Count, 1);
+        for (int first = 0; first < all.Count; first += perRow)
         {
-            exhibits.Add(new Exhibit(entry.Name[7..], entry.Name, new Vector3(x, 0, -3f), default, -1));
-            x += 1.05f;
+            int n = Math.Min(perRow, all.Count - first);
+            float step = n > 1 ? MathF.Min(spacing, RowWidth / (n - 1)) : 0f;
+            float x = -step * (n - 1) / 2f;
+            for (int i = 0; i < n; i++)
+            {
+                float at = x + i * step;
+                exhibits.Add(all[first + i] with { Position = new Vector3(at, 0f, z), Motion = new CharacterMotion(at * 0.37f) });
+            }
+            z += rowDepth;
         }
     }
 
@@ -90,7 +106,7 @@ public sealed class ModelGallery
         builder.Begin(Matrix4x4.Identity);
         for (int i = -7; i <= 7; i++)
         {
-            for (int j = -3; j <= 8; j++)
+            for (int j = -3; j <= 9; j++)
             {
                 var shade = ((i + j) & 1) == 0 ? Palette.Hex("#5a6068") : Palette.Hex("#50565e");
                 builder.Box(new Vector3(i * 2f, -0.05f, j * 2f), new Vector3(2f, 0.1f, 2f), shade);
@@ -117,7 +133,8 @@ public sealed class ModelGallery
 
     private sealed record Exhibit(string Label, string Model, Vector3 Position, MotionInputs Inputs, int Weapon)
     {
-        public CharacterMotion Motion { get; } = new(Position.X * 0.37f);
+        // Each exhibit gets its own phase where it is placed, so that the walkers do not all step together.
+        public CharacterMotion Motion { get; init; } = new(0f);
 
         public MotionAction? Pulse { get; init; }
     }

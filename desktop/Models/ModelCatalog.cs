@@ -30,6 +30,7 @@ public sealed class ModelCatalog
         AllyPropModels.Register(add);
         SequenceModels.Register(add);
         PickupModels.Register(add);
+        FixtureModels.Register(add);
         for (int kind = 0; kind < WeaponModels.KindCount; kind++)
         {
             int k = kind;

@@ -4,9 +4,12 @@ using Raylib_cs;
 namespace Zorvane.Desktop.Rendering;
 
 /// <summary>
-/// The one shader every lit surface uses: a sun, a sky and ground ambient, a handful of point lights,
-/// emission, surface patterns, a filmic tone curve and exponential fog. Shadows are drawn apart, as
-/// soft blobs (<see cref="ShadowRenderer"/>).
+/// The shaders every lit surface uses: a sun, a sky and ground ambient, a handful of point lights,
+/// emission, a filmic tone curve and exponential fog. The light is worked out per vertex (the batch
+/// cuts large floors and walls into cells so that lamps and fog still fall smoothly across them)
+/// and the pixel only applies it: on a software rasteriser the pixels are what cost. The textured
+/// variant adds the surface's material texture, mapped from the world position so that a stretched
+/// block keeps metre-sized tiles, and a large-scale variation so that the tiling does not repeat.
 /// </summary>
 public sealed class LightingShader : IDisposable
 {
@@ -17,10 +20,7 @@ public sealed class LightingShader : IDisposable
     private const float PointStrength = 0.5f;
     public const float EmissionStrength = 1.8f;
 
-    private readonly Vector4[] linearPoints = new Vector4[MaxPointLights];
-
     private const string VertexSource = """
-        #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
@@ -28,26 +28,6 @@ public sealed class LightingShader : IDisposable
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        out vec3 fragPosition;
-        out vec3 fragNormal;
-        out vec4 fragColor;
-        out vec4 fragExtra;
-        void main()
-        {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            fragColor = vertexColor;
-            fragExtra = vertexTangent;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    private const string FragmentSource = """
-        #version 330
-        in vec3 fragPosition;
-        in vec3 fragNormal;
-        in vec4 fragColor;
-        in vec4 fragExtra;
         uniform vec4 colDiffuse;
         uniform vec3 emission;
         uniform vec3 sunDirection;
@@ -55,176 +35,189 @@ public sealed class LightingShader : IDisposable
         uniform vec3 skyAmbient;
         uniform vec3 groundAmbient;
         uniform vec3 viewPosition;
-        uniform vec3 fogColor;
         uniform float fogDensity;
-        uniform int pointCount;
-        uniform vec4 pointPositions[8];
-        uniform vec4 pointColors[8];
-        uniform int pattern;
-        out vec4 finalColor;
+        uniform vec4 pointPositions[4];
+        uniform vec4 pointColors[4];
+        out vec4 fragAlbedo;
+        out vec3 fragLight;
+        out vec3 fragGlow;
+        out float fragFog;
+        #ifdef TEXTURED
+        uniform vec4 patternScale;
+        out vec4 fragUv;
+        #endif
 
-        // Surface patterns worked out from the world position, so that a stretched cube keeps
-        // metre-sized tiles: 1 floor grid, 2 wall panels, 3 crate planks, 4 hazard stripes.
-        vec2 planar(vec3 p, vec3 n)
+        // A point light's share, falling off to nothing at its range (w holds 1 / range).
+        vec3 point(vec4 light, vec3 colour, vec3 p, vec3 n)
         {
-            vec3 a = abs(n);
-            if (a.y >= a.x && a.y >= a.z) return p.xz;
-            if (a.x >= a.z) return p.zy;
-            return p.xy;
-        }
-
-        float seam(float v, float width)
-        {
-            float f = fract(v);
-            return smoothstep(0.0, width, f) * smoothstep(0.0, width, 1.0 - f);
-        }
-
-        vec3 surface(vec3 albedo, vec3 p, vec3 n, int pattern)
-        {
-            vec2 uv = planar(p, n);
-            if (pattern == 1)
-            {
-                vec2 tile = uv * 0.5;
-                float lines = seam(tile.x, 0.02) * seam(tile.y, 0.02);
-                float checker = mod(floor(tile.x) + floor(tile.y), 2.0);
-                vec2 fine = uv * 2.0;
-                float sub = 0.93 + 0.07 * seam(fine.x, 0.04) * seam(fine.y, 0.04);
-                return albedo * (0.62 + 0.38 * lines) * (0.94 + 0.08 * checker) * sub;
-            }
-            if (pattern == 2)
-            {
-                vec2 panel = vec2(uv.x * 0.5, uv.y);
-                float lines = seam(panel.x, 0.015) * seam(panel.y, 0.03);
-                float band = smoothstep(0.45, 0.47, fract(panel.y)) * (1.0 - smoothstep(0.53, 0.55, fract(panel.y)));
-                return albedo * (0.6 + 0.4 * lines) * (1.0 - 0.12 * band);
-            }
-            if (pattern == 3)
-            {
-                float planks = 0.82 + 0.18 * seam(uv.y * 4.0, 0.08);
-                float grain = 0.94 + 0.06 * sin(uv.x * 23.0 + sin(uv.y * 7.0) * 2.0);
-                return albedo * planks * grain;
-            }
-            if (pattern == 4)
-            {
-                float stripe = step(0.5, fract((uv.x + uv.y) * 1.25));
-                return mix(albedo, vec3(0.05, 0.05, 0.06), stripe * 0.85);
-            }
-            return albedo;
-        }
-
-        vec3 toLinear(vec3 c) { return c * c; }
-
-        // A filmic curve keeps bright lamps and the sun from washing the arena out to white.
-        vec3 tonemap(vec3 x)
-        {
-            x *= 0.8;
-            return clamp((x * (2.51 * x + 0.03)) / (x * (2.43 * x + 0.59) + 0.14), 0.0, 1.0);
+            vec3 toLight = light.xyz - p;
+            float d2 = max(dot(toLight, toLight), 1e-6);
+            float inv = inversesqrt(d2);
+            float fall = clamp(1.0 - d2 * inv * light.w, 0.0, 1.0);
+            return colour * (fall * fall * max(dot(n, toLight) * inv, 0.0));
         }
 
         void main()
         {
-            vec3 n = normalize(fragNormal);
-            vec3 v = normalize(viewPosition - fragPosition);
-            vec4 base = colDiffuse * fragColor;
-            int surfacePattern = max(pattern, int(fragExtra.w + 0.5) - 1);
-            vec3 albedo = toLinear(surface(base.rgb, fragPosition, n, surfacePattern));
+            vec3 p = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            vec3 toEye = viewPosition - p;
+            float distance = length(toEye);
+            vec3 v = toEye / max(distance, 1e-4);
+
+            vec4 base = colDiffuse * vertexColor;
+            fragAlbedo = vec4(base.rgb * base.rgb, base.a);
 
             float ndl = max(dot(n, sunDirection), 0.0);
+            vec3 light = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5) + sunColor * ndl;
+            light += point(pointPositions[0], pointColors[0].rgb, p, n);
+            light += point(pointPositions[1], pointColors[1].rgb, p, n);
+            light += point(pointPositions[2], pointColors[2].rgb, p, n);
+            light += point(pointPositions[3], pointColors[3].rgb, p, n);
+            fragLight = light;
+
             vec3 h = normalize(sunDirection + v);
-            float highlight = pow(max(dot(n, h), 0.0), 40.0) * 0.35 * step(0.0, ndl);
-            vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
-            vec3 light = ambient + sunColor * ndl;
+            float s = max(dot(n, h), 0.0);
+            float s8 = s * s; s8 *= s8; s8 *= s8;
+            float s32 = s8 * s8; s32 *= s32;
+            float highlight = s32 * s8 * 0.35 * step(0.0001, ndl);
+            float edge = 1.0 - max(dot(n, v), 0.0);
+            float rim = edge * edge * edge * 0.15;
+            fragGlow = sunColor * highlight + skyAmbient * rim + emission + vertexTangent.rgb;
 
-            for (int i = 0; i < pointCount; i++)
-            {
-                vec3 toLight = pointPositions[i].xyz - fragPosition;
-                float range = pointPositions[i].w;
-                float dist = length(toLight);
-                float fall = clamp(1.0 - dist / range, 0.0, 1.0);
-                light += pointColors[i].rgb * (fall * fall * max(dot(n, toLight / max(dist, 0.001)), 0.0));
-            }
+            float f = fogDensity * distance;
+            fragFog = clamp(exp(-f * f), 0.0, 1.0);
 
-            float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * 0.15;
-            vec3 color = albedo * light + sunColor * highlight + skyAmbient * rim + emission + fragExtra.rgb;
-            color = sqrt(tonemap(color));
+            #ifdef TEXTURED
+            vec3 a = abs(n);
+            vec2 uv = a.y >= a.x && a.y >= a.z ? p.xz : (a.x >= a.z ? p.zy : p.xy);
+            fragUv = vec4(uv * patternScale.xy, uv * patternScale.zw);
+            #endif
 
-            float distance = length(viewPosition - fragPosition);
-            float fog = clamp(exp(-pow(fogDensity * distance, 2.0)), 0.0, 1.0);
-            color = mix(fogColor, color, fog);
-            finalColor = vec4(color, base.a);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
-    private readonly int emissionLoc;
-    private readonly int sunDirectionLoc;
-    private readonly int sunColorLoc;
-    private readonly int skyAmbientLoc;
-    private readonly int groundAmbientLoc;
-    private readonly int viewPositionLoc;
-    private readonly int fogColorLoc;
-    private readonly int fogDensityLoc;
-    private readonly int pointCountLoc;
-    private readonly int pointPositionsLoc;
-    private readonly int pointColorsLoc;
-    private readonly int patternLoc;
+    private const string FragmentSource = """
+        in vec4 fragAlbedo;
+        in vec3 fragLight;
+        in vec3 fragGlow;
+        in float fragFog;
+        uniform vec3 fogColor;
+        #ifdef TEXTURED
+        in vec4 fragUv;
+        uniform sampler2D texture0;
+        uniform sampler2D texture1;
+        #endif
+        out vec4 finalColor;
+
+        void main()
+        {
+            vec3 albedo = fragAlbedo.rgb;
+            #ifdef TEXTURED
+            // The material texture holds detail around 0.8 and the variation around 0.5, both in the designer's gamma.
+            vec3 detail = texture(texture0, fragUv.xy).rgb * 1.25 * (0.75 + texture(texture1, fragUv.zw).r * 0.5);
+            albedo *= detail * detail;
+            #endif
+            vec3 x = (albedo * fragLight + fragGlow) * 0.8;
+            // A filmic curve keeps bright lamps and the sun from washing the arena out to white.
+            vec3 mapped = clamp((x * (2.51 * x + 0.03)) / (x * (2.43 * x + 0.59) + 0.14), 0.0, 1.0);
+            finalColor = vec4(mix(fogColor, sqrt(mapped), fragFog), fragAlbedo.a);
+        }
+        """;
+
+    private readonly Vector4[] linearPoints = new Vector4[MaxPointLights];
+    private readonly Vector4[] positions = new Vector4[MaxPointLights];
+    private readonly Program plain;
+    private readonly Program textured;
 
     public LightingShader()
     {
-        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
-        emissionLoc = Location("emission");
-        sunDirectionLoc = Location("sunDirection");
-        sunColorLoc = Location("sunColor");
-        skyAmbientLoc = Location("skyAmbient");
-        groundAmbientLoc = Location("groundAmbient");
-        viewPositionLoc = Location("viewPosition");
-        fogColorLoc = Location("fogColor");
-        fogDensityLoc = Location("fogDensity");
-        pointCountLoc = Location("pointCount");
-        pointPositionsLoc = Location("pointPositions");
-        pointColorsLoc = Location("pointColors");
-        patternLoc = Location("pattern");
+        plain = new Program(Compile(textured: false));
+        textured = new Program(Compile(textured: true));
     }
 
-    public Shader Shader { get; }
+    /// <summary>For surfaces without a material texture: characters, machines, pickups.</summary>
+    public Shader Plain => plain.Shader;
 
-    /// <summary>False when the driver refused the program; raylib then draws with its default shader.</summary>
-    public bool IsValid => Raylib.IsShaderValid(Shader);
+    /// <summary>For floors, walls, crates and barriers, with their material texture bound as texture0 and the variation as texture1.</summary>
+    public Shader Textured => textured.Shader;
+
+    /// <summary>False when the driver refused a program; raylib then draws with its default shader.</summary>
+    public bool IsValid => Raylib.IsShaderValid(plain.Shader) && Raylib.IsShaderValid(textured.Shader);
 
     /// <summary>Per-frame values, all in drawing space (the mirrored world).</summary>
     public void SetFrame(in LightingFrame frame)
     {
-        // Lighting is summed in linear light; colours arrive as the designer picked them (gamma).
-        SetVec3(sunDirectionLoc, Vector3.Normalize(frame.SunDirection));
-        SetVec3(sunColorLoc, Linear(frame.SunColor) * SunStrength);
-        SetVec3(skyAmbientLoc, Linear(frame.SkyAmbient) * AmbientStrength);
-        SetVec3(groundAmbientLoc, Linear(frame.GroundAmbient) * AmbientStrength);
-        SetVec3(viewPositionLoc, frame.ViewPosition);
-        SetVec3(fogColorLoc, frame.FogColor);
-        Raylib.SetShaderValue(Shader, fogDensityLoc, frame.FogDensity, ShaderUniformDataType.Float);
-
         int points = Math.Min(Math.Min(frame.PointCount, frame.PointPositions.Length), MaxPointLights);
-        Raylib.SetShaderValue(Shader, pointCountLoc, points, ShaderUniformDataType.Int);
-        if (points > 0)
+        for (int i = 0; i < MaxPointLights; i++)
         {
-            Raylib.SetShaderValueV(Shader, pointPositionsLoc, frame.PointPositions.AsSpan(0, points), ShaderUniformDataType.Vec4, points);
-            for (int i = 0; i < points; i++)
+            if (i < points)
             {
                 var c = frame.PointColors[i];
+                var p = frame.PointPositions[i];
                 linearPoints[i] = new Vector4(Linear(new Vector3(c.X, c.Y, c.Z)) * c.W * PointStrength, 1f);
+                positions[i] = new Vector4(p.X, p.Y, p.Z, 1f / Math.Max(p.W, 0.01f));
             }
-            Raylib.SetShaderValueV(Shader, pointColorsLoc, linearPoints.AsSpan(0, points), ShaderUniformDataType.Vec4, points);
+            else
+            {
+                // Lights beyond the count are dark and reach nowhere, so the shader needs no count.
+                linearPoints[i] = Vector4.Zero;
+                positions[i] = new Vector4(0f, -1e6f, 0f, 1f);
+            }
+        }
+        // Lighting is summed in linear light; colours arrive as the designer picked them (gamma).
+        foreach (var program in (ReadOnlySpan<Program>)[plain, textured])
+        {
+            program.Set(program.SunDirection, Vector3.Normalize(frame.SunDirection));
+            program.Set(program.SunColor, Linear(frame.SunColor) * SunStrength);
+            program.Set(program.SkyAmbient, Linear(frame.SkyAmbient) * AmbientStrength);
+            program.Set(program.GroundAmbient, Linear(frame.GroundAmbient) * AmbientStrength);
+            program.Set(program.ViewPosition, frame.ViewPosition);
+            program.Set(program.FogColor, frame.FogColor);
+            Raylib.SetShaderValue(program.Shader, program.FogDensity, frame.FogDensity, ShaderUniformDataType.Float);
+            Raylib.SetShaderValueV(program.Shader, program.PointPositions, positions, ShaderUniformDataType.Vec4, MaxPointLights);
+            Raylib.SetShaderValueV(program.Shader, program.PointColors, linearPoints, ShaderUniformDataType.Vec4, MaxPointLights);
         }
     }
 
-    public void SetEmission(Vector3 emission) => SetVec3(emissionLoc, Linear(emission) * EmissionStrength);
+    /// <summary>The glow of the next item drawn on its own (the batch carries its glow in the vertices).</summary>
+    public void SetEmission(Vector3 emission) => plain.Set(plain.Emission, Linear(emission) * EmissionStrength);
+
+    /// <summary>How many metres one repeat of the material texture and of the variation cover.</summary>
+    public void SetPatternSize(float detailMetres, float variationMetres) =>
+        Raylib.SetShaderValue(textured.Shader, textured.PatternScale, new Vector4(1f / detailMetres, 1f / detailMetres, 1f / variationMetres, 1f / variationMetres), ShaderUniformDataType.Vec4);
 
     public static Vector3 Linear(Vector3 c) => c * c;
 
-    public void SetPattern(SurfacePattern pattern) => Raylib.SetShaderValue(Shader, patternLoc, (int)pattern, ShaderUniformDataType.Int);
+    public void Dispose()
+    {
+        Raylib.UnloadShader(plain.Shader);
+        Raylib.UnloadShader(textured.Shader);
+    }
 
-    public void Dispose() => Raylib.UnloadShader(Shader);
+    private static Shader Compile(bool textured)
+    {
+        string header = "#version 330\n" + (textured ? "#define TEXTURED\n" : "");
+        return Raylib.LoadShaderFromMemory(header + VertexSource, header + FragmentSource);
+    }
 
-    private int Location(string name) => Raylib.GetShaderLocation(Shader, name);
+    private sealed class Program(Shader shader)
+    {
+        public Shader Shader { get; } = shader;
 
-    private void SetVec3(int location, Vector3 value) => Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec3);
+        public int Emission { get; } = Raylib.GetShaderLocation(shader, "emission");
+        public int SunDirection { get; } = Raylib.GetShaderLocation(shader, "sunDirection");
+        public int SunColor { get; } = Raylib.GetShaderLocation(shader, "sunColor");
+        public int SkyAmbient { get; } = Raylib.GetShaderLocation(shader, "skyAmbient");
+        public int GroundAmbient { get; } = Raylib.GetShaderLocation(shader, "groundAmbient");
+        public int ViewPosition { get; } = Raylib.GetShaderLocation(shader, "viewPosition");
+        public int FogColor { get; } = Raylib.GetShaderLocation(shader, "fogColor");
+        public int FogDensity { get; } = Raylib.GetShaderLocation(shader, "fogDensity");
+        public int PointPositions { get; } = Raylib.GetShaderLocation(shader, "pointPositions");
+        public int PointColors { get; } = Raylib.GetShaderLocation(shader, "pointColors");
+        public int PatternScale { get; } = Raylib.GetShaderLocation(shader, "patternScale");
+
+        public void Set(int location, Vector3 value) => Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec3);
+    }
 }

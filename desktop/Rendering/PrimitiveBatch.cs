@@ -4,22 +4,28 @@ using Raylib_cs;
 namespace Zorvane.Desktop.Rendering;
 
 /// <summary>
-/// Opaque primitives transformed on the CPU into one big vertex buffer and drawn with a handful of
+/// Opaque primitives transformed on the CPU into big vertex buffers and drawn with a handful of
 /// draw calls. A software rasteriser spends far more on each draw call than on the vertices, so
-/// this is what keeps a busy arena above 60 frames a second. Colour rides in the vertex colour,
-/// glow and surface pattern in the tangent.
+/// this is what keeps a busy arena fast. Colour rides in the vertex colour, glow in the tangent.
+/// Large blocks are cut into cells of about <see cref="CellMetres"/>, because their light is worked
+/// out at the vertices.
 /// </summary>
 public sealed unsafe class PrimitiveBatch : IDisposable
 {
-    private const int Capacity = 256 * 1024;
+    public const float CellMetres = 3f;
+    private const int MaxCells = 40;
+    private const int Capacity = 96 * 1024;
 
-    // Writing a buffer the rasteriser is still reading stalls until it is done, so frames take turns.
-    private const int RingSize = 3;
+    // Writing a buffer the rasteriser is still reading stalls until it is done, so draws take turns
+    // over more buffers than one frame uses.
+    private const int RingSize = 8;
 
     private readonly (Vector3[] Positions, Vector3[] Normals)[] shapes;
+    private readonly Dictionary<(Shape, int, int, int), (Vector3[] Positions, Vector3[] Normals)> cut = [];
     private readonly Mesh[] ring = new Mesh[RingSize];
     private int current;
     private int count;
+    private int frameVertices;
 
     public PrimitiveBatch(MeshLibrary library)
     {
@@ -42,9 +48,15 @@ public sealed unsafe class PrimitiveBatch : IDisposable
     /// <summary>Vertices drawn in the last frame, for the benchmark's report.</summary>
     public int VerticesLastFrame { get; private set; }
 
+    /// <summary>Starts a frame's count of vertices.</summary>
+    public void BeginFrame()
+    {
+        VerticesLastFrame = frameVertices;
+        frameVertices = 0;
+    }
+
     public void Draw(List<RenderItem> items, Material material)
     {
-        int total = 0;
         Vector3* positions = null, normals = null;
         Color* colors = null;
         Vector4* extras = null;
@@ -59,16 +71,16 @@ public sealed unsafe class PrimitiveBatch : IDisposable
         Target();
         foreach (var item in items)
         {
-            var (p, n) = shapes[(int)item.Shape];
+            var (p, n) = GeometryOf(item);
             if (count + p.Length > Capacity)
             {
-                total += Flush(material);
+                Flush(material);
                 Target();
+                if (p.Length > Capacity) continue;
             }
             var m = item.World * DrawSpace.Mirror;
             var color = SceneRenderer.ToColor(item.Color);
-            // The pattern is stored one up: vertices without a tangent read w = 1, which means none.
-            var extra = new Vector4(LightingShader.Linear(item.Emission) * LightingShader.EmissionStrength, (float)item.Pattern + 1f);
+            var extra = new Vector4(LightingShader.Linear(item.Emission) * LightingShader.EmissionStrength, 0f);
             for (int i = 0; i < p.Length; i++)
             {
                 positions[count] = Vector3.Transform(p[i], m);
@@ -80,8 +92,7 @@ public sealed unsafe class PrimitiveBatch : IDisposable
                 count++;
             }
         }
-        total += Flush(material);
-        VerticesLastFrame = total;
+        Flush(material);
     }
 
     public void Dispose()
@@ -89,10 +100,29 @@ public sealed unsafe class PrimitiveBatch : IDisposable
         foreach (var mesh in ring) Raylib.UnloadMesh(mesh);
     }
 
-    private int Flush(Material material)
+    /// <summary>The item's triangles: its shape, cut into cells when it is a large block or plane.</summary>
+    private (Vector3[] Positions, Vector3[] Normals) GeometryOf(in RenderItem item)
     {
-        int drawn = count;
-        if (count == 0) return 0;
+        if (item.Shape is not (Shape.Cube or Shape.Plane)) return shapes[(int)item.Shape];
+        var w = item.World;
+        int nx = Cells(new Vector3(w.M11, w.M12, w.M13).Length());
+        int ny = item.Shape == Shape.Plane ? 1 : Cells(new Vector3(w.M21, w.M22, w.M23).Length());
+        int nz = Cells(new Vector3(w.M31, w.M32, w.M33).Length());
+        if (nx == 1 && ny == 1 && nz == 1) return shapes[(int)item.Shape];
+        var key = (item.Shape, nx, ny, nz);
+        if (!cut.TryGetValue(key, out var geometry))
+        {
+            geometry = ShapeGeometry.Subdivided(item.Shape, nx, ny, nz);
+            cut[key] = geometry;
+        }
+        return geometry;
+    }
+
+    private static int Cells(float metres) => float.IsFinite(metres) ? Math.Clamp((int)MathF.Ceiling(metres / CellMetres - 0.25f), 1, MaxCells) : 1;
+
+    private void Flush(Material material)
+    {
+        if (count == 0) return;
         var mesh = ring[current];
         current = (current + 1) % RingSize;
         Raylib.UpdateMeshBuffer(mesh, 0, mesh.Vertices, count * 12, 0);
@@ -103,8 +133,7 @@ public sealed unsafe class PrimitiveBatch : IDisposable
         draw.VertexCount = count;
         draw.TriangleCount = count / 3;
         Raylib.DrawMesh(draw, material, Matrix4x4.Identity);
+        frameVertices += count;
         count = 0;
-        return drawn;
     }
-
 }

@@ -14,8 +14,15 @@ public sealed class RenderList
 
     public List<Billboard> Billboards { get; } = [];
 
-    /// <summary>Blob-shadow casters in game space.</summary>
+    public List<Streak> Streaks { get; } = [];
+
+    public List<Decal> Decals { get; } = [];
+
+    /// <summary>Blob-shadow casters in game space: characters and round things.</summary>
     public List<ShadowCaster> ShadowCasters { get; } = [];
+
+    /// <summary>Blocks and drums whose outline the sun casts on the ground.</summary>
+    public List<ShadowShape> ShadowShapes { get; } = [];
 
     public List<PointLight> PointLights { get; } = [];
 
@@ -30,7 +37,10 @@ public sealed class RenderList
         Opaque.Clear();
         Transparent.Clear();
         Billboards.Clear();
+        Streaks.Clear();
+        Decals.Clear();
         ShadowCasters.Clear();
+        ShadowShapes.Clear();
         PointLights.Clear();
     }
 }

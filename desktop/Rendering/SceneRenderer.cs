@@ -1,63 +1,153 @@
 using System.Numerics;
 using Raylib_cs;
+using Zorvane.Platform.Diagnostics;
 
 namespace Zorvane.Desktop.Rendering;
 
 /// <summary>
-/// Draws a collected <see cref="RenderList"/>: sky, opaque primitives through the lighting shader,
-/// see-through primitives back to front, then the particle billboards.
+/// Draws a collected <see cref="RenderList"/> into the scene target: opaque primitives through the
+/// lighting shaders (plain ones first, then each material's surfaces, floors last, since whatever
+/// stands on a floor hides it), the sky behind them, the shadows on the ground, see-through
+/// primitives back to front, then the particles; the target then resolves into the window.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
+    /// <summary>The nearest and farthest the camera sees; a near plane well off the lens keeps the depth test exact on distant floors.</summary>
+    public const double NearPlane = 0.05;
+    public const double FarPlane = 400.0;
+
+    // Drawn in this order after the plain items: floors come last, hidden by everything on them.
+    private static readonly SurfacePattern[] MaterialOrder = [SurfacePattern.Hazard, SurfacePattern.Planks, SurfacePattern.Panels, SurfacePattern.Grid];
+
     private readonly MeshLibrary meshes = new();
     private readonly LightingShader lighting = new();
-    private readonly ParticleRenderer particles = new();
+    private readonly SurfaceTextures textures = new();
     private readonly PrimitiveBatch batch;
-    private readonly ShadowRenderer shadows = new();
-    private Material material;
-    private SurfacePattern lastPattern = (SurfacePattern)(-1);
+    private readonly ShadowRenderer shadows;
+    private readonly EffectRenderer effects;
+    private readonly SceneTarget target;
+    private readonly List<RenderItem> plain = [];
+    private readonly List<RenderItem>[] byMaterial;
+    private Material plainMaterial;
+    private Material texturedMaterial;
     private readonly Vector4[] pointPositions = new Vector4[LightingShader.MaxPointLights];
     private readonly Vector4[] pointColors = new Vector4[LightingShader.MaxPointLights];
 
-    public SceneRenderer()
+    public SceneRenderer(PlatformLog log)
     {
-        material = Raylib.LoadMaterialDefault();
-        if (lighting.IsValid) material.Shader = lighting.Shader;
+        var gl = GlEntryPoints.Load(log);
+        target = new SceneTarget(gl, log);
+        shadows = new ShadowRenderer(gl);
+        effects = new EffectRenderer(gl);
+        plainMaterial = Raylib.LoadMaterialDefault();
+        texturedMaterial = Raylib.LoadMaterialDefault();
+        if (lighting.IsValid)
+        {
+            plainMaterial.Shader = lighting.Plain;
+            texturedMaterial.Shader = lighting.Textured;
+        }
+        else
+        {
+            log.Warning("The lighting shaders were refused by the driver; the scene is drawn flat.");
+        }
+        byMaterial = new List<RenderItem>[Enum.GetValues<SurfacePattern>().Length];
+        for (int i = 0; i < byMaterial.Length; i++) byMaterial[i] = [];
         batch = new PrimitiveBatch(meshes);
+        Rlgl.SetClipPlanes(NearPlane, FarPlane);
     }
 
     public bool ShaderReady => lighting.IsValid;
 
+    /// <summary>Multisampled edges; the host sets it from the player's setting every frame.</summary>
+    public bool AntiAliasing { get; set; } = true;
+
+    /// <summary>The last frame was drawn multisampled.</summary>
+    public bool Multisampled => target.Multisampled;
+
+    /// <summary>Samples per pixel the driver gives when anti-aliasing is on; below 2 it is not available.</summary>
+    public int Samples => target.Samples;
+
     /// <summary>The raylib camera of the last drawn frame, in draw space; the HUD projects with it.</summary>
     public Camera3D Camera { get; private set; }
 
+    public int VerticesLastFrame => batch.VerticesLastFrame;
+
     public void Draw(RenderList list, ViewPoint view, SceneLighting scene, int width, int height)
     {
-        DrawSky(scene, width, height);
+        batch.BeginFrame();
+        // Screens with nothing in 3D (the menus) show only the sky, which has no edges to smooth:
+        // clearing and resolving a multisampled target for it would cost as much as a level.
+        bool anything = list.Opaque.Count + list.Transparent.Count + list.Billboards.Count + list.Streaks.Count + list.Decals.Count > 0;
+        target.Begin(width, height, AntiAliasing && anything, ToColor(scene.SkyHorizon));
         Camera = ToCamera(view);
         Raylib.BeginMode3D(Camera);
         // Mirroring the world flips every triangle's winding.
         Rlgl.SetCullFace(0);
         SetLighting(list, view, scene);
-        lastPattern = (SurfacePattern)(-1);
-        // Near things first: the depth test then skips shading whatever they hide.
-        var eyeGame = view.Position;
-        list.Opaque.Sort((a, b) => NearestDistance(a, eyeGame).CompareTo(NearestDistance(b, eyeGame)));
-        DrawBatched(list.Opaque);
-        shadows.Draw(list.ShadowCasters, scene.TowardSun);
+        var volume = new ViewVolume(view, width / (float)Math.Max(height, 1));
+        DrawOpaque(list.Opaque, view.Position, volume);
+        DrawSky(scene, view, height);
+        shadows.Draw(list.ShadowCasters, list.ShadowShapes, scene.TowardSun);
 
         if (list.Transparent.Count > 0)
         {
             var eye = view.Position;
             list.Transparent.Sort((a, b) => Vector3.DistanceSquared(b.World.Translation, eye).CompareTo(Vector3.DistanceSquared(a.World.Translation, eye)));
             Rlgl.DisableDepthMask();
-            foreach (var item in list.Transparent) DrawItem(item);
+            foreach (var item in list.Transparent)
+            {
+                if (volume.MaySee(item)) DrawItem(item);
+            }
             Rlgl.EnableDepthMask();
         }
         Rlgl.SetCullFace(1);
-        particles.Draw(list.Billboards, Camera);
+        effects.Draw(list, Camera);
         Raylib.EndMode3D();
+        target.End();
     }
+
+    public void Dispose()
+    {
+        batch.Dispose();
+        shadows.Dispose();
+        effects.Dispose();
+        textures.Dispose();
+        target.Dispose();
+        meshes.Dispose();
+        lighting.Dispose();
+    }
+
+    /// <summary>Near things first within each pass: the depth test then skips shading whatever they hide.</summary>
+    private unsafe void DrawOpaque(List<RenderItem> items, Vector3 eye, ViewVolume volume)
+    {
+        plain.Clear();
+        foreach (var group in byMaterial) group.Clear();
+        foreach (var item in items)
+        {
+            if (!volume.MaySee(item)) continue;
+            if (item.Pattern == SurfacePattern.None || (uint)item.Pattern >= (uint)byMaterial.Length) plain.Add(item);
+            else byMaterial[(int)item.Pattern].Add(item);
+        }
+        lighting.SetEmission(Vector3.Zero);
+        plainMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = Color.White;
+        Sorted(plain, eye);
+        batch.Draw(plain, plainMaterial);
+
+        texturedMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = Color.White;
+        texturedMaterial.Maps[(int)MaterialMapIndex.Metalness].Texture = textures.Variation;
+        foreach (var pattern in MaterialOrder)
+        {
+            var group = byMaterial[(int)pattern];
+            if (group.Count == 0) continue;
+            texturedMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = textures[pattern];
+            lighting.SetPatternSize(SurfaceTextures.MetresOf(pattern), SurfaceTextures.VariationMetres);
+            Sorted(group, eye);
+            batch.Draw(group, texturedMaterial);
+        }
+    }
+
+    private static void Sorted(List<RenderItem> items, Vector3 eye) =>
+        items.Sort((a, b) => NearestDistance(a, eye).CompareTo(NearestDistance(b, eye)));
 
     /// <summary>Distance from the eye to the item's box, roughly: big floors and walls count from their nearest side.</summary>
     private static float NearestDistance(in RenderItem item, Vector3 eye)
@@ -65,26 +155,6 @@ public sealed class SceneRenderer : IDisposable
         var m = item.World;
         float reach = MathF.Max(new Vector3(m.M11, m.M12, m.M13).Length(), MathF.Max(new Vector3(m.M21, m.M22, m.M23).Length(), new Vector3(m.M31, m.M32, m.M33).Length())) * 0.5f;
         return Vector3.Distance(m.Translation, eye) - reach;
-    }
-
-    public int VerticesLastFrame => batch.VerticesLastFrame;
-
-    private unsafe void DrawBatched(List<RenderItem> items)
-    {
-        material.Maps[(int)MaterialMapIndex.Albedo].Color = Color.White;
-        lighting.SetEmission(Vector3.Zero);
-        lighting.SetPattern(SurfacePattern.None);
-        lastPattern = SurfacePattern.None;
-        batch.Draw(items, material);
-    }
-
-    public void Dispose()
-    {
-        batch.Dispose();
-        shadows.Dispose();
-        particles.Dispose();
-        meshes.Dispose();
-        lighting.Dispose();
     }
 
     private static Camera3D ToCamera(ViewPoint view)
@@ -96,10 +166,43 @@ public sealed class SceneRenderer : IDisposable
         return new Camera3D(eye, target, up, fov, CameraProjection.Perspective);
     }
 
-    private static void DrawSky(SceneLighting scene, int width, int height)
+    /// <summary>
+    /// The sky's gradient, from its top colour overhead to the horizon colour at the horizon, drawn
+    /// at the far plane after everything opaque, so only the pixels nothing covers pay for it.
+    /// </summary>
+    private void DrawSky(SceneLighting scene, ViewPoint view, int height)
     {
-        Raylib.ClearBackground(ToColor(scene.SkyHorizon));
-        Raylib.DrawRectangleGradientV(0, 0, width, height / 2 + 1, ToColor(scene.SkyTop), ToColor(scene.SkyHorizon));
+        var ahead = new Vector3(view.Forward.X, 0f, view.Forward.Z);
+        float horizon = 0f;
+        if (ahead.LengthSquared() > 1e-6f)
+        {
+            var screen = Raylib.GetWorldToScreen(DrawSpace.Point(view.Position + Vector3.Normalize(ahead) * 100f), Camera);
+            if (float.IsFinite(screen.Y)) horizon = Math.Clamp(1f - 2f * screen.Y / Math.Max(height, 1), -1f, 1f);
+        }
+        if (horizon >= 1f) return;
+        var top = ToColor(scene.SkyTop);
+        var low = ToColor(scene.SkyHorizon);
+        const float Far = 0.999999f;
+        Rlgl.DrawRenderBatchActive();
+        // Straight in clip space: rlgl's matrix stack would keep the view under a pushed identity.
+        var projection = Rlgl.GetMatrixProjection();
+        var modelView = Rlgl.GetMatrixModelview();
+        Rlgl.SetMatrixProjection(Matrix4x4.Identity);
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(top.R, top.G, top.B, 255);
+        Rlgl.Vertex3f(-1f, 1f, Far);
+        Rlgl.Color4ub(low.R, low.G, low.B, 255);
+        Rlgl.Vertex3f(-1f, horizon, Far);
+        Rlgl.Vertex3f(1f, horizon, Far);
+        Rlgl.Color4ub(top.R, top.G, top.B, 255);
+        Rlgl.Vertex3f(1f, 1f, Far);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetMatrixModelView(modelView);
     }
 
     private void SetLighting(RenderList list, ViewPoint view, SceneLighting scene)
@@ -123,7 +226,8 @@ public sealed class SceneRenderer : IDisposable
     {
         if (all.Count > LightingShader.MaxPointLights)
         {
-            all.Sort((a, b) => (Vector3.Distance(a.Position, focus) - a.Range).CompareTo(Vector3.Distance(b.Position, focus) - b.Range));
+            // Bright flashes (a muzzle, an explosion) win over a steady lamp at the same distance.
+            all.Sort((a, b) => Rank(a, focus).CompareTo(Rank(b, focus)));
         }
         int n = Math.Min(all.Count, LightingShader.MaxPointLights);
         for (int i = 0; i < n; i++)
@@ -136,16 +240,13 @@ public sealed class SceneRenderer : IDisposable
         return n;
     }
 
+    private static float Rank(in PointLight light, Vector3 focus) => (Vector3.Distance(light.Position, focus) - light.Range) / MathF.Max(light.Intensity, 0.05f);
+
     private unsafe void DrawItem(in RenderItem item)
     {
-        material.Maps[(int)MaterialMapIndex.Albedo].Color = ToColor(item.Color);
+        plainMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = ToColor(item.Color);
         lighting.SetEmission(item.Emission);
-        if (item.Pattern != lastPattern)
-        {
-            lighting.SetPattern(item.Pattern);
-            lastPattern = item.Pattern;
-        }
-        Raylib.DrawMesh(meshes[item.Shape], material, DrawSpace.ToRaylib(item.World));
+        Raylib.DrawMesh(meshes[item.Shape], plainMaterial, DrawSpace.ToRaylib(item.World));
     }
 
     public static Color ToColor(Vector3 c) => ToColor(new Vector4(c, 1f));

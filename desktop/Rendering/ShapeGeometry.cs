@@ -20,6 +20,43 @@ public static class ShapeGeometry
         _ => throw new ArgumentOutOfRangeException(nameof(shape)),
     };
 
+    /// <summary>
+    /// A unit cube or plane with each face cut into cells (<paramref name="nx"/> × <paramref name="ny"/> ×
+    /// <paramref name="nz"/> along its axes), so that light worked out at the vertices still falls
+    /// smoothly across a large floor or wall.
+    /// </summary>
+    public static (Vector3[] Positions, Vector3[] Normals) Subdivided(Shape shape, int nx, int ny, int nz)
+    {
+        if (shape is not (Shape.Cube or Shape.Plane)) return Build(shape);
+        var p = new List<Vector3>();
+        var n = new List<Vector3>();
+        if (shape == Shape.Plane)
+        {
+            Grid(p, n, Vector3.Zero, Vector3.UnitX, -Vector3.UnitZ, nx, nz, Vector3.UnitY);
+            return ([.. p], [.. n]);
+        }
+        Grid(p, n, new Vector3(0.5f, 0, 0), Vector3.UnitZ, Vector3.UnitY, nz, ny, Vector3.UnitX);
+        Grid(p, n, new Vector3(-0.5f, 0, 0), Vector3.UnitZ, Vector3.UnitY, nz, ny, -Vector3.UnitX);
+        Grid(p, n, new Vector3(0, 0.5f, 0), Vector3.UnitX, Vector3.UnitZ, nx, nz, Vector3.UnitY);
+        // Undersides are rarely seen and lit only by the ground's ambient: one quad will do.
+        Grid(p, n, new Vector3(0, -0.5f, 0), Vector3.UnitX, Vector3.UnitZ, 1, 1, -Vector3.UnitY);
+        Grid(p, n, new Vector3(0, 0, 0.5f), Vector3.UnitX, Vector3.UnitY, nx, ny, Vector3.UnitZ);
+        Grid(p, n, new Vector3(0, 0, -0.5f), Vector3.UnitX, Vector3.UnitY, nx, ny, -Vector3.UnitZ);
+        return ([.. p], [.. n]);
+    }
+
+    private static void Grid(List<Vector3> p, List<Vector3> n, Vector3 centre, Vector3 u, Vector3 v, int cu, int cv, Vector3 normal)
+    {
+        for (int i = 0; i < cu; i++)
+        {
+            for (int j = 0; j < cv; j++)
+            {
+                Vector3 At(int a, int b) => centre + u * (a / (float)cu - 0.5f) + v * (b / (float)cv - 0.5f);
+                Quad(p, n, At(i, j), At(i + 1, j), At(i + 1, j + 1), At(i, j + 1), normal);
+            }
+        }
+    }
+
     private static (Vector3[], Vector3[]) Cube()
     {
         var p = new List<Vector3>();

@@ -1,8 +1,10 @@
 using System.Numerics;
+using Zorvane.Desktop.Effects;
 using Zorvane.Desktop.Models;
 using Zorvane.Game.Weapons;
 using Zorvane.Platform.Animation;
 using Zorvane.Platform.Diagnostics;
+using Zorvane.Platform.Physics;
 using Zorvane.Platform.Rendering;
 using Zorvane.Platform.Scene;
 using PlatformCamera = Zorvane.Platform.Rendering.Camera;
@@ -23,7 +25,8 @@ public sealed class WorldScene
     private readonly HashSet<Renderer> heldWeapons = [];
     private readonly Dictionary<SceneObject, int> heldKinds = [];
     private readonly HashSet<string> reported = new(StringComparer.OrdinalIgnoreCase);
-    private readonly ShotFlashes shotFlashes = new();
+    private readonly FightEffects effects = new();
+    private readonly GroundFinder grounds = new();
     private readonly HitFlinches flinches = new();
     private float time;
 
@@ -47,6 +50,7 @@ public sealed class WorldScene
         var rendering = world.GetSystem<RenderingSystem>();
         if (rendering is null) return;
         MainCamera = rendering.MainCamera;
+        grounds.Use(world.GetSystem<PhysicsSystem>());
         if (MainCamera is { } cam) View = new ViewPoint(cam.SceneObject.Position, cam.SceneObject.Rotation, cam.fieldOfView);
         Lighting = LightingOf(rendering, MainCamera);
 
@@ -66,8 +70,9 @@ public sealed class WorldScene
         {
             if (effect.IsActiveAndEnabled) Particles(effect);
         }
-        shotFlashes.Collect(world, dt, builder.Target);
+        effects.Collect(world, builder.Target);
         ForgetRemoved();
+        grounds.ForgetRemoved();
     }
 
     private static bool Carried(SceneObject model)
@@ -110,6 +115,12 @@ public sealed class WorldScene
                 float half = mesh.Mesh == MeshKind.Capsule ? size.Y : size.Y * 0.5f;
                 builder.Target.ShadowCasters.Add(new ShadowCaster(o.Position, 0.5f * Math.Max(size.X, size.Z), o.Position.Y - half));
             }
+            // Floors are what shadows fall on; everything else solid casts its outline.
+            if (renderer.castShadows && mesh.Mesh is MeshKind.Cube or MeshKind.Cylinder && o.Layer != Layers.Ground)
+            {
+                var world = mesh.Mesh == MeshKind.Cylinder ? Matrix4x4.CreateScale(1f, 2f, 1f) * o.LocalToWorld : o.LocalToWorld;
+                if (grounds.GroundUnder(renderer, world) is { } ground) builder.Target.ShadowShapes.Add(new ShadowShape(world, mesh.Mesh == MeshKind.Cylinder, ground));
+            }
             return;
         }
 
@@ -132,12 +143,66 @@ public sealed class WorldScene
         // weapons and pickups keep their own colours, and their glow follows the material's emission.
         bool living = entry.Category is ModelCategory.Character or ModelCategory.Creature;
         builder.Tint = living && material is not null && material.HasProperty(Material.ColorProperty) ? ToVector(material.color) : Vector4.One;
+        if (living && FrostOf(o) is > 0f and var frost)
+        {
+            // An enemy the freeze holds turns to ice.
+            builder.Tint = Vector4.Lerp(builder.Tint, EffectLooks.FrostTint, 0.6f * frost);
+            builder.Glow += EffectLooks.FrostGlow * frost;
+        }
+        if (living && entry.Category == ModelCategory.Character && IsPlayer(o))
+        {
+            // A camera pressed against him by a wall at his back would show the inside of his armour.
+            builder.Tint = builder.Tint with { W = builder.Tint.W * CloseCameraOpacity(o.Position, View.Position) };
+        }
         if (!living && material is not null && material.HasProperty("_EmissionColor"))
         {
             float level = Vector3.Dot(emission, new Vector3(0.2126f, 0.7152f, 0.0722f));
             builder.EmissionScale = Math.Clamp(level * 2f, 0f, 1.5f);
         }
         entry.Build(builder, new ModelContext(motion, HeldWeaponKind(o), time));
+    }
+
+    /// <summary>The camera nearer than this to the commander's body line sees him faded, down to <see cref="NearestOpacity"/> at <see cref="FadedWithin"/>.</summary>
+    public const float FadeWithin = 1.1f;
+
+    public const float FadedWithin = 0.55f;
+
+    public const float NearestOpacity = 0.25f;
+
+    /// <summary>
+    /// How solid the commander is drawn with the camera at <paramref name="eye"/>: fully beyond
+    /// <see cref="FadeWithin"/> of the line from his knees to the top of his head, fading to
+    /// <see cref="NearestOpacity"/> as the camera comes within <see cref="FadedWithin"/>.
+    /// </summary>
+    public static float CloseCameraOpacity(Vector3 feet, Vector3 eye)
+    {
+        float y = Math.Clamp(eye.Y, feet.Y + 0.5f, feet.Y + 1.8f);
+        float d = Vector3.Distance(eye, new Vector3(feet.X, y, feet.Z));
+        if (!float.IsFinite(d) || d >= FadeWithin) return 1f;
+        float t = Math.Clamp((d - FadedWithin) / (FadeWithin - FadedWithin), 0f, 1f);
+        return NearestOpacity + (1f - NearestOpacity) * t * t * (3f - 2f * t);
+    }
+
+    private static bool IsPlayer(SceneObject o)
+    {
+        for (var p = o; p is not null; p = p.Parent)
+        {
+            if (p.Tag == "Player") return true;
+        }
+        return false;
+    }
+
+    /// <summary>The fight's effects: what they draw this frame and the frost they leave on enemies.</summary>
+    public FightEffects Effects => effects;
+
+    private float FrostOf(SceneObject o)
+    {
+        for (var p = o; p is not null; p = p.Parent)
+        {
+            float frost = effects.FrostOn(p);
+            if (frost > 0f) return frost;
+        }
+        return 0f;
     }
 
     /// <summary>The motion memory of the object that carries the renderer, fed from the nearest animator above it.</summary>
@@ -244,6 +309,7 @@ public sealed class WorldScene
 
     private void Particles(ParticleSystem effect)
     {
+        if (effect.Emitter.Texture is "rune" && effect.isEmitting) Rune(effect);
         var positions = effect.Particles.Positions;
         if (positions.Length == 0) return;
         var ages = effect.Particles.Ages;
@@ -252,13 +318,25 @@ public sealed class WorldScene
         bool local = effect.Emitter.SimulationSpace == ParticleSimulationSpace.Local;
         var toWorld = effect.SceneObject.LocalToWorld;
         bool glowing = effect.Emitter.StartColor is var c && c.R + c.G + c.B > 1.2f;
+        var sprite = SpriteOf(effect.Emitter.Texture);
         for (int i = 0; i < positions.Length; i++)
         {
             var p = local ? Vector3.Transform(positions[i], toWorld) : positions[i];
             float life = lifetimes[i] > 0f ? Math.Clamp(ages[i] / lifetimes[i], 0f, 1f) : 0f;
             var color = ToVector(effect.GetParticleColor(i));
-            builder.Target.Billboards.Add(new Billboard(p, size * (1f + 0.6f * life), color, glowing));
+            builder.Target.Billboards.Add(new Billboard(p, size * (1f + 0.6f * life), color, glowing && sprite != Sprite.Smoke, sprite, i * 2.39996f));
         }
+    }
+
+    /// <summary>A spell's circle of glyphs on the floor under its effect, turning, brighter as the cast goes on.</summary>
+    private void Rune(ParticleSystem effect)
+    {
+        var c = effect.Emitter.StartColor;
+        float charge = Math.Clamp(effect.time / effect.duration, 0f, 1f);
+        var at = effect.SceneObject.Position;
+        float size = Math.Max(effect.Emitter.Radius, 0.5f) * 2.6f * (0.85f + 0.15f * charge);
+        builder.Target.Decals.Add(new Decal(at, Vector3.UnitY, size, time * 0.9f, new Vector4(c.R, c.G, c.B, 0.45f + 0.55f * charge), DecalKind.Rune, Additive: true));
+        builder.Target.PointLights.Add(new PointLight(at + Vector3.UnitY * 0.6f, 5f + 3f * charge, new Vector3(c.R, c.G, c.B), 1.5f + 2f * charge));
     }
 
     private void CapsuleEnds(Vector4 color, Vector3 emission)
@@ -325,6 +403,16 @@ public sealed class WorldScene
             ReflectionIntensity = s.reflectionIntensity,
         };
     }
+
+    /// <summary>A particle texture's name picks the picture its billboards show.</summary>
+    public static Sprite SpriteOf(string? texture) => texture?.ToLowerInvariant() switch
+    {
+        null or "" => Sprite.Glow,
+        var t when t.Contains("smoke", StringComparison.Ordinal) || t.Contains("dust", StringComparison.Ordinal) => Sprite.Smoke,
+        var t when t.Contains("fire", StringComparison.Ordinal) || t.Contains("flame", StringComparison.Ordinal) => Sprite.Fire,
+        var t when t.Contains("flare", StringComparison.Ordinal) || t.Contains("star", StringComparison.Ordinal) => Sprite.Flare,
+        _ => Sprite.Glow,
+    };
 
     /// <summary>Texture names become patterns painted by the shader; the game ships no image files.</summary>
     public static SurfacePattern PatternOf(string? texture) => texture?.ToLowerInvariant() switch

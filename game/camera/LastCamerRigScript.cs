@@ -92,7 +92,35 @@ public sealed class LastCamerRigScript : Component
         // Once the player is dead the rig stays where it is, by the body.
         if (playerIsDead) return;
         RigMath.FollowOrFindPlayer(this, ref target, autoTargetPlayer, movement.movementLerpSpeed);
+        keepInFrontOfWalls();
         keepCommanderInView();
+    }
+
+    /// <summary>
+    /// After the follow, so the camera is never drawn inside or behind a wall: the wall pull eases
+    /// toward the wall, and the follow can carry the camera through one meanwhile (hugging a wall,
+    /// walking into it); whatever part of its line lies past the first wall is cut off at once.
+    /// </summary>
+    private void keepInFrontOfWalls()
+    {
+        if (pivot is not { Exists: true } || mainCamera is not { Exists: true }) return;
+        if (World.GetSystem<PhysicsSystem>() is not { } physics) return;
+        var camera = mainCamera.SceneObject;
+        if (WallBetween(physics, pivot.Position, camera.Position) is { } cut) camera.Position = cut;
+    }
+
+    /// <summary>
+    /// Where the camera's sphere, moved from <paramref name="origin"/> toward <paramref name="spot"/>,
+    /// first meets a wall; null when it reaches the spot.
+    /// </summary>
+    private Vector3? WallBetween(PhysicsSystem physics, Vector3 origin, Vector3 spot)
+    {
+        if (wallLayers.value == 0) return null;
+        var line = spot - origin;
+        float length = line.Length();
+        if (!float.IsFinite(length) || length < 1e-4f) return null;
+        var along = line / length;
+        return physics.SphereCast(origin, cameraSettings.maxCheckDist, along, out var hit, length, wallLayers) ? origin + along * hit.distance : null;
     }
 
     /// <summary>
@@ -120,7 +148,8 @@ public sealed class LastCamerRigScript : Component
             foreach (float lift in lifts)
             {
                 var spot = along + Vector3.UnitY * lift;
-                if (!SeesCommander(physics, spot)) continue;
+                // A wall hugged is too near his body to count as hiding him, but a place past it would show its inside.
+                if (WallBetween(physics, from, spot) is not null || !SeesCommander(physics, spot)) continue;
                 camera.Position = spot;
                 return;
             }

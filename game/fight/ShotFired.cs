@@ -12,4 +12,5 @@ namespace Zorvane.Game.Fight;
 /// <param name="Laser">A laser beam rather than a bullet.</param>
 /// <param name="Weapon">The commander's weapon kind; null for enemy guns.</param>
 /// <param name="ByPlayer">The commander fired it.</param>
-public readonly record struct ShotFired(SceneObject? Shooter, Vector3 From, Vector3 To, SceneObject? Struck, bool Laser, WeaponType? Weapon, bool ByPlayer);
+/// <param name="Normal">The struck surface's normal at <paramref name="To"/>, when the cast found it (the commander's guns).</param>
+public readonly record struct ShotFired(SceneObject? Shooter, Vector3 From, Vector3 To, SceneObject? Struck, bool Laser, WeaponType? Weapon, bool ByPlayer, Vector3? Normal = null);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zorvane.Platform.Scene;
 
 namespace Zorvane.Game.Fight;
 
@@ -7,4 +8,5 @@ namespace Zorvane.Game.Fight;
 /// <param name="Position">Its centre, the commander.</param>
 /// <param name="Radius">How far it reaches.</param>
 /// <param name="Seconds">How long it lasts (the freeze); 0 for the blast's instant.</param>
-public readonly record struct SpellCast(SpellKind Kind, Vector3 Position, float Radius, float Seconds);
+/// <param name="Targets">The enemies it froze (the freeze); the blast's are announced as hits.</param>
+public readonly record struct SpellCast(SpellKind Kind, Vector3 Position, float Radius, float Seconds, IReadOnlyList<SceneObject>? Targets = null);

@@ -46,16 +46,23 @@ public static class EnvironmentTemplates
         renderer.sharedMaterial = m;
     }
 
+    /// <summary>
+    /// A lamp: the light itself, and under it the post that carries it, standing on the floor
+    /// <see cref="LampHeight"/> below the light, so a lamp placed at that height above the floor
+    /// stands on it.
+    /// </summary>
     private static void Lamp(SceneObject root)
     {
         root.Add(new Light { type = LightType.Point, color = ColorRgba.FromBytes(120, 220, 255), intensity = 1.6f, range = 12f });
-        var bulb = new SceneObject("Bulb");
-        bulb.SetParent(root, keepWorldTransform: false);
-        bulb.LocalScale = new Vector3(0.35f);
-        var renderer = bulb.Add(new MeshRenderer { Mesh = MeshKind.Sphere, castShadows = false });
+        var post = new SceneObject("Fixture");
+        post.SetParent(root, keepWorldTransform: false);
+        post.LocalPosition = new Vector3(0f, -LampHeight, 0f);
+        var renderer = post.Add(new MeshRenderer { Mesh = MeshKind.Cylinder, ModelName = "LampPost" });
         var m = new Material("LampGlow");
         m.color = ColorRgba.FromBytes(200, 240, 255);
         m.SetColor("_EmissionColor", ColorRgba.FromBytes(120, 220, 255));
         renderer.sharedMaterial = m;
     }
+
+    public const float LampHeight = 3.2f;
 }

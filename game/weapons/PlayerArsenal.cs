@@ -137,26 +137,29 @@ public static class PlayerArsenal
     private static MyWhiteMageController Spells(SceneObject player)
     {
         var rest = Point(player, "SpellRest", Vector3.Zero);
+        // The aura gathers round the commander for the whole cast, until the blast goes off.
         var blastAura = Effect(rest, "BlastAura", "spells/blast_charge", 2.5f, BlastColour, new EmitterDescription
         {
-            RateOverTime = 60f,
+            RateOverTime = 70f,
             StartLifetime = 1.2f,
             StartSpeed = 2.5f,
             StartSize = 0.35f,
             Shape = EmitterShape.Sphere,
             Radius = 1.2f,
-        });
+        }, seconds: 3f);
         // The circle faces the camera's way; its ring of particles lies flat on the floor and rises.
+        // Its rune texture draws the circle of glyphs on the floor while it plays.
         var blastCircle = Effect(rest, "BlastCircle", "spells/circle_hum", 1f, BlastColour, new EmitterDescription
         {
-            RateOverTime = 80f,
+            RateOverTime = 90f,
             StartLifetime = 0.8f,
-            StartSpeed = 0.6f,
+            StartSpeed = 1.2f,
             StartSize = 0.25f,
             Shape = EmitterShape.Cone,
-            ConeAngle = 80f,
+            ConeAngle = 10f,
             Radius = 1.5f,
-        }, emitsUpward: true);
+            Texture = "rune",
+        }, emitsUpward: true, seconds: 2f);
         var freezeWave = Effect(rest, "FreezeWave", "spells/freeze_wave", 2f, FreezeColour, new EmitterDescription
         {
             BurstCount = 120,
@@ -167,16 +170,18 @@ public static class PlayerArsenal
             Shape = EmitterShape.Sphere,
             Radius = 0.5f,
         });
+        // The burst goes on as a flurry with its rune at the feet until the freeze takes hold.
         var freezeBurst = Effect(rest, "FreezeBurst", "spells/ice_burst", 1.2f, FreezeColour, new EmitterDescription
         {
             BurstCount = 60,
-            RateOverTime = 0f,
+            RateOverTime = 45f,
             StartLifetime = 1f,
             StartSpeed = 4f,
             StartSize = 0.3f,
             Shape = EmitterShape.Sphere,
-            Radius = 0.3f,
-        });
+            Radius = 1.4f,
+            Texture = "rune",
+        }, seconds: 1.9f);
 
         var marker = Child(player, "SpellMarker");
         marker.LocalScale = new Vector3(1.6f, 0.02f, 1.6f);
@@ -199,7 +204,7 @@ public static class PlayerArsenal
     /// emits along its object's forward; <paramref name="emitsUpward"/> puts the particles on a child
     /// turned to emit up, so the effect can face a heading while its disc lies on the floor.
     /// </summary>
-    private static SceneObject Effect(SceneObject rest, string name, string sound, float soundLength, ColorRgba colour, EmitterDescription emitter, bool emitsUpward = false)
+    private static SceneObject Effect(SceneObject rest, string name, string sound, float soundLength, ColorRgba colour, EmitterDescription emitter, bool emitsUpward = false, float seconds = 1f)
     {
         var o = Child(rest, name);
         var fading = emitter with { StartColor = colour, EndColor = colour with { A = 0f } };
@@ -209,7 +214,7 @@ public static class PlayerArsenal
             emitterObject = Child(o, "Emitter");
             emitterObject.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f);
         }
-        emitterObject.Add(new ParticleSystem { Emitter = fading, playOnAwake = false, loop = false, duration = 1f });
+        emitterObject.Add(new ParticleSystem { Emitter = fading, playOnAwake = false, loop = false, duration = seconds });
         o.Add(new AudioSource { playOnAwake = false, spatialBlend = 1f, clip = new AudioClip(sound, soundLength) });
         return o;
     }

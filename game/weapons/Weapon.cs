@@ -333,7 +333,7 @@ public sealed class Weapon : Component
 
         // Announced before the damage, so a listener hears of the shot before the hit or kill it caused.
         FightEvents.Of(World)?.Raise(new ShotFired(owner?.SceneObject, weaponSetting.bulletSpawn.Position, hit.point, hit.SceneObject,
-            weaponSetting.isLaserGun, weaponType, ByPlayer: true));
+            weaponSetting.isLaserGun, weaponType, ByPlayer: true, hit.normal));
         if (hit.SceneObject is { } victim && Array.IndexOf(DamageableTags, victim.Tag) >= 0
             && victim.GetComponent<HealthScript>() is { } health)
         {

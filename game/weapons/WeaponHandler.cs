@@ -375,7 +375,7 @@ public sealed class WeaponHandler : Component
     internal IEnumerator freezeAllEnemies()
     {
         time_freezing = FreezeSeconds;
-        FightEvents.Of(World)?.Raise(new SpellCast(SpellKind.Freeze, Position, FreezeRadius, FreezeSeconds));
+        var frozen = new List<SceneObject>();
         if (World.GetSystem<PhysicsSystem>() is { } physics)
         {
             foreach (var collider in physics.OverlapSphere(Position, FreezeRadius))
@@ -383,6 +383,7 @@ public sealed class WeaponHandler : Component
                 var o = collider.SceneObject;
                 if (o.Tag != "enemy" || o.GetComponent<EnemyAttackScript>() is not { IsActiveAndEnabled: true } attack) continue;
                 SetEnemyActive(o, attack, false);
+                frozen.Add(o);
                 if (o.GetComponent<Animator>() is { } enemyAnimator)
                 {
                     prevSpeed = enemyAnimator.speed;
@@ -390,6 +391,7 @@ public sealed class WeaponHandler : Component
                 }
             }
         }
+        FightEvents.Of(World)?.Raise(new SpellCast(SpellKind.Freeze, Position, FreezeRadius, FreezeSeconds, frozen));
         yield return Wait.Seconds(time_freezing);
 
         if (time_freezing > FreezeClockSlack || World.GetSystem<PhysicsSystem>() is not { } release) yield break;

@@ -100,7 +100,10 @@ public sealed class LastCamerRigTests : IDisposable
         float d = 1.3f / -n.Z;
         var inFront = new Vector3(pivot.X + d * n.X, pivot.Y + 0.3f, pivot.Z + d * n.Z);
         f.Frames(1);
-        Near(Vector3.Lerp(start, inFront, 0.1f), f.CameraObject.Position, 2e-3f);
+        // The pull eases toward that point, but the camera is never left behind the wall meanwhile:
+        // its first step is cut off where its line from the pivot meets the wall.
+        var eased = Vector3.Normalize(Vector3.Lerp(start, inFront, 0.1f) - pivot);
+        Near(pivot + eased * (1.3f / -eased.Z), f.CameraObject.Position, 2e-3f);
 
         f.Frames(180);
         var pulled = f.CameraObject.Position;

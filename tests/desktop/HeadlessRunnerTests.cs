@@ -33,6 +33,10 @@ public sealed class HeadlessRunnerTests
     [InlineData(new[] { "--input", "--headless", "--frames", "3" }, "the option '--headless'")]
     [InlineData(new[] { "--scene" }, "--scene needs a scene index")]
     [InlineData(new[] { "--screenshot", "shot.png" }, "--screenshot needs --frames")]
+    [InlineData(new[] { "--size", "1920" }, "--size needs a width and a height")]
+    [InlineData(new[] { "--size", "100x100" }, "at least 480x270")]
+    [InlineData(new[] { "--size", "1920x-1080" }, "not '1920x-1080'")]
+    [InlineData(new[] { "--size", "99999x1080" }, "at most 16384")]
     public void Bad_command_lines_are_refused_with_a_reason(string[] args, string reason)
     {
         var (options, error) = LaunchOptions.Parse(args);

@@ -73,6 +73,45 @@ public sealed class ScreenshotTests : IDisposable
     }
 
     [DisplayFact]
+    public void A_window_opened_at_another_size_draws_the_level_and_its_HUD_at_that_size()
+    {
+        Directory.CreateDirectory(folder);
+        string shot = Path.Combine(folder, "sized.png");
+        var (exit, output) = RunGame("--screenshot", shot, "--frames", "40", "--scene", "50", "--size", "960x540", "--data-dir", Path.Combine(folder, "data-sized"));
+        Assert.True(exit == 0 && File.Exists(shot), $"the game exited with {exit}:\n{output}");
+        var image = Raylib.LoadImage(shot);
+        try
+        {
+            Assert.Equal((960, 540), (image.Width, image.Height));
+            var pixels = Pixels(image);
+            Assert.True(LuminanceSpread(pixels, 0, 0, 960, 540, 960) > 8.0, "the frame is nearly one flat colour");
+            Assert.True(Count(pixels, 0, 0, 400, 70, p => p.G > 170 && p.R < 140, 960) > 800, "no health bar at the top left");
+            Assert.True(Count(pixels, 400, 220, 560, 350, p => p.R > 225 && p.G > 225 && p.B > 225, 960) > 15, "no crosshair near the centre");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    [DisplayFact]
+    public void Levels_are_drawn_multisampled_and_screens_with_nothing_in_3D_skip_the_samples()
+    {
+        string Bench(int scene)
+        {
+            var (exit, output) = RunGame("--bench-render", "--frames", "70", "--scene", $"{scene}", "--data-dir", Path.Combine(folder, $"data-bench-{scene}"));
+            Assert.True(exit == 0, $"the game exited with {exit}:\n{output}");
+            return string.Join('\n', output.Split('\n').Where(l => l.StartsWith("render:", StringComparison.Ordinal)));
+        }
+
+        Assert.Contains("no multisampling", Bench(0));
+        string level = Bench(50);
+        // A driver without multisampling draws plain edges; this machine's software renderer has it.
+        Assert.Matches(@"\dx multisampling", level);
+        Assert.Matches(@"\d+\.\d ms of processor time", level);
+    }
+
+    [DisplayFact]
     public void The_pause_panel_dims_the_key_hints_and_the_controls_page_covers_the_pause_panel()
     {
         Directory.CreateDirectory(folder);
@@ -135,20 +174,20 @@ public sealed class ScreenshotTests : IDisposable
         return pixels;
     }
 
-    private static int Count(Color[] pixels, int x0, int y0, int x1, int y1, Func<Color, bool> match)
+    private static int Count(Color[] pixels, int x0, int y0, int x1, int y1, Func<Color, bool> match, int width = 1280)
     {
         int n = 0;
         for (int y = y0; y < y1; y++)
         {
             for (int x = x0; x < x1; x++)
             {
-                if (match(pixels[y * 1280 + x])) n++;
+                if (match(pixels[y * width + x])) n++;
             }
         }
         return n;
     }
 
-    private static double LuminanceSpread(Color[] pixels, int x0, int y0, int x1, int y1)
+    private static double LuminanceSpread(Color[] pixels, int x0, int y0, int x1, int y1, int width = 1280)
     {
         double sum = 0, sumSq = 0;
         int n = 0;
@@ -156,7 +195,7 @@ public sealed class ScreenshotTests : IDisposable
         {
             for (int x = x0; x < x1; x++)
             {
-                var p = pixels[y * 1280 + x];
+                var p = pixels[y * width + x];
                 double l = 0.2126 * p.R + 0.7152 * p.G + 0.0722 * p.B;
                 sum += l;
                 sumSq += l * l;
