@@ -181,6 +181,8 @@ public sealed class OpenDoorsGoal : IBotGoal
             foreach (char digit in code) typing.Enqueue("Digit" + digit.ToString(CultureInfo.InvariantCulture));
             typing.Enqueue("OkButton");
         }
+        // While the keypad holds its keys (showing the last answer) a press would be lost: wait for them.
+        if (ScreenButtons.Find(view.World, typing.Peek()) is null) return stay;
         ScreenButtons.Click(view.World, typing.Dequeue());
         return stay;
     }

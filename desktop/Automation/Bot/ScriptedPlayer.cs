@@ -9,7 +9,7 @@ namespace Zorvane.Desktop.Automation.Bot;
 /// <summary>
 /// The scripted player (--bot): plays the game the way a person would, through the same sticks and
 /// buttons. In a level it asks its goals in order (supplies, captives, allies in danger, doors,
-/// generators, kills, the exit) and
+/// generators, kills, the exit's key, the exit) and
 /// follows the first that wants something, fighting whatever comes on the way; on the screens
 /// between levels it presses the button that carries the campaign on: it accepts the consent,
 /// starts a new game from a first start's main menu (continues one with progress), and closes the
@@ -113,7 +113,7 @@ public sealed class ScriptedPlayer
     }
 
     private static IBotGoal[] NewGoals() =>
-        [new ResupplyGoal(), new FreeCaptivesGoal(), new ProtectAlliesGoal(), new OpenDoorsGoal(), new DestroyGeneratorsGoal(), new HuntEnemiesGoal(), new ReachExitGoal()];
+        [new ResupplyGoal(), new FreeCaptivesGoal(), new ProtectAlliesGoal(), new OpenDoorsGoal(), new DestroyGeneratorsGoal(), new HuntEnemiesGoal(), new FindExitKeyGoal(), new ReachExitGoal()];
 
     private void OnScreen(World world)
     {
@@ -189,7 +189,8 @@ public sealed class ScriptedPlayer
             var direction = point - view.Muzzle;
             controls.TurnTo(view, Yaw(direction));
             fire = Aligned(view, direction, aim == threat ? 0.5f : 0.8f) && view.CanShoot(aim);
-            if (CloseIn(view, aim, fire)) walk = aim.Position - view.Position;
+            // The way closer goes round what stands between, a low wall the shots catch on.
+            if (CloseIn(view, aim, fire)) walk = mind.Navigator.Steer(view, aim.Position, 1.5f, BotPlan.NoVolumes, mind.Now) ?? aim.Position - view.Position;
         }
         else if (walk is { } heading)
         {
