@@ -56,6 +56,9 @@ public sealed class BotView
     /// <summary>Trigger volumes that will bring more enemies, with where they are.</summary>
     public List<Box> WaveZones { get; } = [];
 
+    /// <summary>The leaves of the doors still locked: nobody walks through them yet.</summary>
+    public List<Box> LockedDoors { get; } = [];
+
     /// <summary>Where enemies come from: every spawner, working or not yet started.</summary>
     public List<Vector3> Spawners { get; } = [];
 
@@ -112,6 +115,11 @@ public sealed class BotView
         if (root.GetComponent<GeneratorSelfDestroyingTimerScript>() is { IsActiveAndEnabled: true, explode: false, Defused: false } timer) Countdown = timer;
         if (root.GetComponent<TimerToEndlessEndLevlScript>() is { IsActiveAndEnabled: true, timeLeft: > 0f } clock) LevelClock = clock;
         if (root.GetComponent<EnemySpawingScript>() is not null || root.GetComponent<EnemySpawingEndlessScript>() is not null) Spawners.Add(root.Position);
+        if (root.ActiveInHierarchy && root.GetComponent<openableDoor>() is { lockedDoor: true, doorLeaf: { } leaf })
+        {
+            var box = Box.Of(leaf.SceneObject);
+            LockedDoors.Add(new Box(box.Min - new Vector3(0.5f), box.Max + new Vector3(0.5f)));
+        }
         if (root.ActiveInHierarchy && root.GetComponent<AcitationEnemySpawning>() is { } wave)
         {
             bool arms = wave.placesToSpawning.Any(p => p is { ActiveSelf: false } && p.GetComponent<GeneratorSelfDestroyingTimerScript>() is not null);

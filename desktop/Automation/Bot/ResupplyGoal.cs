@@ -8,7 +8,8 @@ namespace Zorvane.Desktop.Automation.Bot;
 /// Picks up what keeps the player going: health when it runs low, ammunition for the weapons it
 /// carries when they run dry, and a weapon it does not have yet when one lies close by. A pickup
 /// it has gone after for a long while without getting it (dropped where no one can stand) is
-/// given up, as a player would.
+/// given up, as a player would. A pickup behind a door still locked is out of reach until the door
+/// opens.
 /// </summary>
 public sealed class ResupplyGoal : IBotGoal
 {
@@ -28,7 +29,7 @@ public sealed class ResupplyGoal : IBotGoal
 
     public BotPlan? Plan(BotView view, BotMind mind)
     {
-        if (Choose(view) is not var (goal, pickup)) return null;
+        if (Choose(view, mind) is not var (goal, pickup)) return null;
         if (pickup != chasing)
         {
             chasing = pickup;
@@ -44,21 +45,21 @@ public sealed class ResupplyGoal : IBotGoal
     }
 
     /// <summary>What to go for, and the pickup that has it.</summary>
-    private (string Goal, SceneObject Pickup)? Choose(BotView view)
+    private (string Goal, SceneObject Pickup)? Choose(BotView view, BotMind mind)
     {
         // A running countdown comes first, unless the player would not live to see it through.
         bool hurry = view.Countdown is not null;
-        if (view.HealthShare < (hurry ? CriticalHealth : LowHealth) && Nearest(view, k => k is AwardType.health or AwardType.extraHealth, HealthReach) is { } health)
+        if (view.HealthShare < (hurry ? CriticalHealth : LowHealth) && Nearest(view, mind, k => k is AwardType.health or AwardType.extraHealth, HealthReach) is { } health)
         {
             return ("health", health);
         }
         if (hurry) return null;
-        if (TotalAmmunition(view) < LowAmmunition && Nearest(view, k => IsAmmunitionFor(view, k), AmmunitionReach) is { } ammunition)
+        if (TotalAmmunition(view) < LowAmmunition && Nearest(view, mind, k => IsAmmunitionFor(view, k), AmmunitionReach) is { } ammunition)
         {
             return ("ammunition", ammunition);
         }
-        if (Nearest(view, k => IsNewWeapon(view, k), WeaponReach) is { } weapon) return ("weapon", weapon);
-        if (Nearest(view, k => IsAmmunitionFor(view, k, halfEmptyOnly: true), WeaponReach) is { } rounds) return ("ammunition", rounds);
+        if (Nearest(view, mind, k => IsNewWeapon(view, k), WeaponReach) is { } weapon) return ("weapon", weapon);
+        if (Nearest(view, mind, k => IsAmmunitionFor(view, k, halfEmptyOnly: true), WeaponReach) is { } rounds) return ("ammunition", rounds);
         return null;
     }
 
@@ -81,18 +82,17 @@ public sealed class ResupplyGoal : IBotGoal
         return view.Weapons?.weaponList.Any(w => (int)w.weaponType == weapon) != true;
     }
 
-    private SceneObject? Nearest(BotView view, Func<AwardType, bool> wanted, float reach)
+    private SceneObject? Nearest(BotView view, BotMind mind, Func<AwardType, bool> wanted, float reach)
     {
-        SceneObject? best = null;
-        float bestDistance = reach;
-        foreach (var (pickup, kind) in view.Pickups)
+        var near = view.Pickups
+            .Where(p => wanted(p.Kind) && !givenUp.Contains(p.Object) && !view.ArmedZones.Any(z => z.Contains(p.Object.Position)))
+            .Select(p => (p.Object, Distance: Vector3.Distance(p.Object.Position, view.Position)))
+            .Where(p => p.Distance < reach)
+            .OrderBy(p => p.Distance);
+        foreach (var (pickup, _) in near)
         {
-            if (!wanted(kind) || givenUp.Contains(pickup)) continue;
-            float d = Vector3.Distance(pickup.Position, view.Position);
-            if (d >= bestDistance || view.ArmedZones.Any(z => z.Contains(pickup.Position))) continue;
-            bestDistance = d;
-            best = pickup;
+            if (view.LockedDoors.Count == 0 || mind.Navigator.CanReach(view, pickup.Position, view.LockedDoors)) return pickup;
         }
-        return best;
+        return null;
     }
 }
