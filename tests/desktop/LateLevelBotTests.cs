@@ -63,6 +63,23 @@ public sealed class LateLevelBotTests : IDisposable
     }
 
     /// <summary>
+    /// In the hangar the captain who carries the control room's card keeps behind the west
+    /// dropship's barrier, out of sight from where the scripted player first comes within reach:
+    /// it goes round to him rather than wait there, and wins well inside the time a player would
+    /// take, not after minutes of standing still.
+    /// </summary>
+    [Fact]
+    public void A_card_carrier_out_of_sight_is_gone_round_to_and_the_level_is_won_soon()
+    {
+        var (visited, report, exceptions) = PlayFromProfile(24, 1, stopAfter: -1, "--bot");
+
+        Assert.Equal([GameScenes.LevelOffset + 24, GameScenes.Score, GameScenes.Shop], visited);
+        Assert.Equal(0, exceptions);
+        double won = report.GetProperty("bot").GetProperty("winSeconds")[0].GetDouble();
+        Assert.True(won < 5 * 60, $"won after {won:0} s of game time");
+    }
+
+    /// <summary>
     /// In the data vault the rotary cannon's belts lie behind the code door: standing at the keypad
     /// with the card read, the scripted player types the code before any other errand, and
     /// goes on to win the level.
