@@ -81,7 +81,8 @@ public sealed class OpenDoorsGoal : IBotGoal
             return null;
         }
         if (hacker) return DoorPlan(view, approach, "hacker door");
-        if (CardCarrier(view, number) is { } carrier) return new BotPlan("card", carrier.Position, 8f);
+        // A carrier out of sight (behind a hull, below a barrier's top) is gone round to, however near.
+        if (CardCarrier(view, number) is { } carrier) return new BotPlan("card", carrier.Position, view.CanSee(carrier, BotView.AimPoint(carrier)) ? 8f : 2f);
         return null;
     }
 
@@ -152,7 +153,8 @@ public sealed class OpenDoorsGoal : IBotGoal
         .OrderBy(e => Vector3.Distance(e.Position, view.Position))
         .FirstOrDefault();
 
-    private static CodeEnterCheckScript? KeypadShown(World world) =>
+    /// <summary>The keypad on the screen, when a lock has shown it.</summary>
+    internal static CodeEnterCheckScript? KeypadShown(World world) =>
         world.FindWithTag("GameController")?.FindDescendant(DoorPanels.Keypad) is { ActiveInHierarchy: true } panel ? panel.GetComponent<CodeEnterCheckScript>() : null;
 
     /// <summary>

@@ -162,7 +162,10 @@ public sealed class ScriptedPlayer
     private void Play(BotView view)
     {
         BotPlan? plan = null;
-        foreach (var goal in goals)
+        // At a keypad the code comes first: what any other goal wants may lie behind that door,
+        // and walking off for it would leave the door shut for good.
+        IEnumerable<IBotGoal> order = OpenDoorsGoal.KeypadShown(view.World) is null ? goals : goals.OrderBy(g => g is OpenDoorsGoal ? 0 : 1);
+        foreach (var goal in order)
         {
             plan = goal.Plan(view, mind);
             if (plan is not null) break;
@@ -189,8 +192,9 @@ public sealed class ScriptedPlayer
             var direction = point - view.Muzzle;
             controls.TurnTo(view, Yaw(direction));
             fire = Aligned(view, direction, aim == threat ? 0.5f : 0.8f) && view.CanShoot(aim);
-            // The way closer goes round what stands between, a low wall the shots catch on.
-            if (CloseIn(view, aim, fire)) walk = mind.Navigator.Steer(view, aim.Position, 1.5f, BotPlan.NoVolumes, mind.Now) ?? aim.Position - view.Position;
+            // The way closer goes round what stands between, a low wall the shots catch on, and keeps
+            // out of what the plan keeps out of.
+            if (CloseIn(view, aim, fire)) walk = mind.Navigator.Steer(view, aim.Position, 1.5f, plan?.Avoid ?? BotPlan.NoVolumes, mind.Now) ?? aim.Position - view.Position;
         }
         else if (walk is { } heading)
         {
