@@ -32,6 +32,10 @@ public static class Program
                 }
             case "stress":
                 return StressBench.Run(args.Skip(1).ToList());
+            case "level-load":
+                return LevelLoadBench.Run(args.Skip(1).ToList());
+            case "campaign":
+                return CampaignHarness.Run(args.Skip(1).ToList());
             case "odd-input":
                 return OddInputBench.Run(args.Skip(1).ToList());
             case "render":
@@ -47,7 +51,7 @@ public static class Program
             case "soak":
                 return SoakBench.Run(args.Skip(1).ToList());
             default:
-                Console.Error.WriteLine("usage: dotnet run -c Release --project bench -- nav | stress [enemies ...] | odd-input [frames] | render [--scenes 0,50] [--sizes 1920x1080] [--runs N] | crash-save [--kills N] [--workers N] | damaged-files [--cases N] [--seed N] | soak [minutes] [--speed N] [--seed N] | music");
+                Console.Error.WriteLine("usage: dotnet run -c Release --project bench -- nav | stress [enemies ...] | " + CampaignHarness.Usage + " | level-load [--runs N] | odd-input [frames] | render [--scenes 0,50] [--sizes 1920x1080] [--runs N] | crash-save [--kills N] [--workers N] | damaged-files [--cases N] [--seed N] | soak [minutes] [--speed N] [--seed N] | music");
                 return 1;
         }
     }

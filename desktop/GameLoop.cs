@@ -88,7 +88,8 @@ public sealed class GameLoop : IDisposable
         int limit = options.Frames ?? frameLimit ?? int.MaxValue;
         var clock = new Stopwatch();
         if (Frame == 0) LoadingMilliseconds = sinceStart.Elapsed.TotalMilliseconds;
-        while (Frame < limit && !front.CloseRequested && app?.QuitRequested != true)
+        // A headless run has no one watching the shop: it ends once the scripted player is done.
+        while (Frame < limit && !front.CloseRequested && app?.QuitRequested != true && !(options.Headless && bot?.Finished == true))
         {
             clock.Restart();
             float dt = front.NextFrameSeconds();
@@ -104,7 +105,7 @@ public sealed class GameLoop : IDisposable
         World.Preferences.FlushIfChanged();
 
         if (options.Frames is not null) output.WriteLine(Summary());
-        if (options.Report) output.WriteLine(RunReport.Write(World));
+        if (options.Report) output.WriteLine(RunReport.Write(World, bot));
         return options.Frames is not null && World.ExceptionCount > 0 ? 1 : 0;
     }
 

@@ -34,6 +34,8 @@ public static class JitWarmUp
             }
         }
         Parallel.ForEach(methods, Prepare);
+        // Generic code is compiled on first use only: running the engine once is the way to reach it.
+        Platform.Physics.PhysicsSystem.WarmUp();
     });
 
     private static void Prepare(RuntimeMethodHandle method)

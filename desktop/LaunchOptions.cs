@@ -60,7 +60,8 @@ public sealed class LaunchOptions
           --bench-render     print the frames per second of the scene's rendering
           --input FILE       replay a timeline of input (see README)
           --bot              let the scripted player play, through the same sticks and buttons;
-                             it wins one level and stops in the shop
+                             it wins one level and stops in the shop (a headless
+                             run ends there)
           --bot-levels N     the scripted player wins N levels before it stops ('all': the campaign)
           --report           print the level state as one JSON object when the run ends
           --fullscreen       start in full screen (F11 switches)

@@ -20,7 +20,7 @@ public static class RunReport
     /// <summary>The popups that are up and the buttons a click would reach now, by their object's name.</summary>
     public static readonly string[] Popups = ["GDPR_popUp", "NewGameQuestionPanel", "Dialog", "AdMessage"];
 
-    public static string Write(World world)
+    public static string Write(World world, Bot.ScriptedPlayer? bot = null)
     {
         using var buffer = new MemoryStream();
         using (var json = new Utf8JsonWriter(buffer))
@@ -98,12 +98,28 @@ public static class RunReport
 
             WriteSave(json, ReadSave(world));
 
+            if (bot is not null) WriteBot(json, bot);
+
             json.WriteStartObject("liveObjectsByTag");
             foreach (var (tag, count) in world.Tags.Counts) json.WriteNumber(tag, count);
             json.WriteEndObject();
             json.WriteEndObject();
         }
         return System.Text.Encoding.UTF8.GetString(buffer.ToArray());
+    }
+
+    /// <summary>What the scripted player won: a campaign harness reads the game time of each win here.</summary>
+    private static void WriteBot(Utf8JsonWriter json, Bot.ScriptedPlayer bot)
+    {
+        json.WriteStartObject("bot");
+        json.WriteNumber(nameof(bot.LevelsWon), bot.LevelsWon);
+        json.WriteStartArray("winSeconds");
+        foreach (var (_, seconds) in bot.Wins) json.WriteNumberValue(seconds);
+        json.WriteEndArray();
+        json.WriteStartArray("winFrames");
+        foreach (var (frame, _) in bot.Wins) json.WriteNumberValue(frame);
+        json.WriteEndArray();
+        json.WriteEndObject();
     }
 
     private static PlayerDataScript? ReadSave(World world)

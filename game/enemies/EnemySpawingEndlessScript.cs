@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Zorvane.Game.Flow;
+using Zorvane.Platform.Navigation;
 using Zorvane.Platform.Scene;
 using AwardType = Zorvane.Game.LevelObjects.AwardScript.AwardType;
 
@@ -13,6 +14,9 @@ namespace Zorvane.Game.Enemies;
 /// </summary>
 public sealed class EnemySpawingEndlessScript : Component
 {
+    /// <summary>How far from a blocked spawn point the nearest walkable spot is looked for.</summary>
+    private const float FloorSearchDistance = 8f;
+
     /// <summary>Enemy kinds, easiest first.</summary>
     public Template?[] enemiesPrefab = [];
 
@@ -190,6 +194,16 @@ public sealed class EnemySpawingEndlessScript : Component
         playerPose = player!.Position;
         float x = SpawnerSupport.Clamp(World.Random.Range(playerPose.X - maxDist, playerPose.X + maxDist), minXpose, maxXpose);
         float z = SpawnerSupport.Clamp(World.Random.Range(playerPose.Z - maxDist, playerPose.Z + maxDist), minZpose, maxZpose);
-        return new Vector3(x, playerPose.Y, z);
+        return OnTheFloor(new Vector3(x, playerPose.Y, z));
+    }
+
+    /// <summary>
+    /// A point drawn inside a crate or a parked ship would leave its enemy stuck there, unreachable
+    /// and holding one of the level's live places for good: move it to the nearest walkable spot.
+    /// </summary>
+    private Vector3 OnTheFloor(Vector3 point)
+    {
+        if (World.GetSystem<NavigationSystem>() is not { Grid: { } grid } navigation || grid.IsWalkable(point)) return point;
+        return navigation.SamplePosition(point, out var hit, FloorSearchDistance) ? new Vector3(hit.X, point.Y, hit.Z) : point;
     }
 }

@@ -56,10 +56,14 @@ public static class GameScenes
     public static string LevelFile(string contentFolder, int level) =>
         Path.Combine(contentFolder, "levels", $"level{level.ToString("00", CultureInfo.InvariantCulture)}.json");
 
-    public static SceneList Create(TemplateLibrary templates, string contentFolder, Weapons.WeaponCatalog? weapons = null)
+    public static SceneList Create(DesignerContent content) => Create(content.Templates, content.Folder, content.Weapons, content.Levels);
+
+    public static SceneList Create(TemplateLibrary templates, string contentFolder, Weapons.WeaponCatalog? weapons = null) =>
+        Create(templates, contentFolder, weapons, new SceneFileBuilder(templates));
+
+    private static SceneList Create(TemplateLibrary templates, string contentFolder, Weapons.WeaponCatalog? weapons, SceneFileBuilder builder)
     {
         var shopNames = MenuScreens.ShopNames(weapons);
-        var builder = new SceneFileBuilder(templates);
         var list = new SceneList()
             .Add(MainMenu, "MainMenuScene", WithMenuMusic(templates, MenuScreens.MainMenu))
             .Add(SendMail, "SendMailScene", WithMenuMusic(templates, MenuScreens.Contact))

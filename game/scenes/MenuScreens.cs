@@ -475,6 +475,16 @@ public static class MenuScreens
         UiKit.Button(card, "MainMenuBtn", "Main menu", UiKit.Bottom, new Vector2(0f, 50f), new Vector2(340f, 56f), () => loader.loadLevelWithLoadingBar(loader.scenes.MainMenuScene));
     };
 
+    /// <summary>A level whose file has a fault: what is wrong (the log has every line) and the ways out.</summary>
+    public static Action<World> LevelFault(string levelName, string firstFault, int faults) => world =>
+    {
+        var (card, loader, _) = Screen(world, "LEVEL FAULT", $"{levelName} cannot be played");
+        UiKit.Label(card, "Fault", UiKit.Top, new Vector2(0f, -110f), new Vector2(540f, 170f), firstFault, 20, TextAnchor.MiddleCenter, UiKit.Warning);
+        string more = faults > 1 ? $"{faults - 1} more faults are listed in the game's log." : "The game's log has this line too.";
+        UiKit.Label(card, "Log", UiKit.Top, new Vector2(0f, -230f), new Vector2(540f, 40f), more, 18, TextAnchor.MiddleCenter, UiKit.Muted);
+        UiKit.Button(card, "MainMenuBtn", "Main menu", UiKit.Bottom, new Vector2(0f, 50f), new Vector2(340f, 56f), () => loader.loadLevelWithLoadingBar(loader.scenes.MainMenuScene));
+    };
+
     /// <summary>The common frame: a backdrop, the title and tagline, a centred card and the screen's loader.</summary>
     private static (SceneObject Card, LevelLoaderScript Loader, SceneObject Root) Screen(World world, string title, string tagline, bool isShopScene = false, Vector2? cardSize = null, float cardY = -70f)
     {

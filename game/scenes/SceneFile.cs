@@ -19,6 +19,13 @@ public sealed class SceneFile
     /// <summary>Lines about what reading left out, for the log.</summary>
     public List<string> Problems { get; } = [];
 
+    /// <summary>
+    /// What makes the level unplayable, one line each naming the file and the object: a template,
+    /// component or object that does not exist, a value of the wrong type, a goal it cannot meet.
+    /// A level with any is not played.
+    /// </summary>
+    public List<string> Faults { get; } = [];
+
     public int index { get; set; }
 
     public string name { get; set; } = "";

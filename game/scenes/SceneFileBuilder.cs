@@ -15,15 +15,19 @@ namespace Zorvane.Game.Scenes;
 /// template ("#RoboMedical") is resolved once every object is placed, before anything wakes. Reading
 /// follows the designer files' one policy (<see cref="DesignerFile"/>): a file that is not a JSON
 /// object with a list of objects is refused and nothing is built; an object that is not an object,
-/// names no template or is placed outside the <see cref="LevelBounds"/> is left out; a value that
-/// cannot be applied is skipped. Each leaves an error line naming the file and the object.
+/// names no template or is placed outside the <see cref="LevelBounds"/> is left out; a number out
+/// of range or a field the component lacks is skipped. Each leaves an error line naming the file
+/// and the object. What the designer surely did not mean (a template, component or object that
+/// does not exist, a value of the wrong type) is a fault instead (<see cref="SceneFile.Faults"/>):
+/// the level is checked whole (<see cref="LevelCheck"/>) and one with a fault is not played.
 /// </summary>
 public sealed class SceneFileBuilder(TemplateLibrary templates)
 {
     private const string What = "scene file";
     private const string WhenRefused = "the level is not built";
 
-    private static readonly HashSet<string> ObjectFields = new(StringComparer.OrdinalIgnoreCase) { "template", "name", "position", "rotation", "scale", "active", "values" };
+    /// <summary>The fields an object entry may have.</summary>
+    internal static readonly HashSet<string> ObjectFields = new(StringComparer.OrdinalIgnoreCase) { "template", "name", "position", "rotation", "scale", "active", "values" };
 
     public static SceneFile Read(string path)
     {
@@ -37,16 +41,25 @@ public sealed class SceneFileBuilder(TemplateLibrary templates)
         return FromFile(file);
     }
 
-    public void Build(World world, SceneFile scene)
+    /// <summary>
+    /// Builds the scene in one go and checks it; a level with a fault gets, instead of its objects,
+    /// the screen that tells what is wrong: false then. The exit's reach is checked once the scene
+    /// stands, which may be after this returns (<see cref="LevelCheck.WhenStanding"/>).
+    /// </summary>
+    public bool Build(World world, SceneFile scene)
     {
-        if (!Report(world, scene)) return;
+        if (!Report(world, scene)) return false;
         var placed = new List<(SceneObject Object, SceneFile.PlacedObject Data)>();
         foreach (var entry in scene.objects)
         {
             if (BuildObject(world, scene, entry) is { } o) placed.Add((o, entry));
         }
         ApplyValues(world, scene, placed);
+        LevelCheck.Objects(scene, placed);
+        if (LevelCheck.Refuse(world, scene)) return false;
         foreach (var (o, _) in placed) world.Add(o);
+        LevelCheck.WhenStanding(world, scene);
+        return true;
     }
 
     /// <summary>Prepares the scene file at <paramref name="path"/> a few objects per frame of a background load.</summary>
@@ -65,7 +78,7 @@ public sealed class SceneFileBuilder(TemplateLibrary templates)
         var template = templates.Find(entry.template);
         if (template is null)
         {
-            world.Log.Error($"{scene.Source}: {entry.Where}: there is no template named '{entry.template}'; the object is left out.");
+            scene.Faults.Add($"{scene.Source}: {entry.Where}: there is no template named '{entry.template}'.");
             return null;
         }
         var o = template.Build();
@@ -93,7 +106,7 @@ public sealed class SceneFileBuilder(TemplateLibrary templates)
                 var component = FindComponent(o, target);
                 if (component is null)
                 {
-                    world.Log.Error($"{scene.Source}: {entry.Where}: no component '{target}'.");
+                    scene.Faults.Add($"{scene.Source}: {entry.Where}: there is no component '{target}' on a {entry.template}.");
                     continue;
                 }
                 foreach (var (field, value) in fields) Apply(world, scene, entry, component, field, value, names);
@@ -115,6 +128,7 @@ public sealed class SceneFileBuilder(TemplateLibrary templates)
                 {
                     if (ReadObject(file, entry, index++) is { } placed) scene.objects.Add(placed);
                 }
+                if (DesignerFile.TryField(root, SceneMap.Field, out var map)) SceneMap.Read(file, map, scene);
             }
             else
             {
@@ -131,14 +145,22 @@ public sealed class SceneFileBuilder(TemplateLibrary templates)
     }
 
     /// <summary>One placed object, or null when it is left out (the reason is on the file's problem list).</summary>
-    private static SceneFile.PlacedObject? ReadObject(DesignerFile file, JsonElement entry, int index)
+    private static SceneFile.PlacedObject? ReadObject(DesignerFile file, JsonElement entry, int index) =>
+        ReadObject(file, entry, $"object {index}", ObjectFields);
+
+    /// <summary>
+    /// An object entry as the file writes it, named in the lines as <paramref name="label"/>; fields
+    /// outside <paramref name="fields"/> are reported and ignored. The character map's legend reads
+    /// its entries through here too.
+    /// </summary>
+    internal static SceneFile.PlacedObject? ReadObject(DesignerFile file, JsonElement entry, string label, IReadOnlySet<string> fields)
     {
         if (entry.ValueKind != JsonValueKind.Object)
         {
-            file.Problem($"object {index} is {DesignerFile.Show(entry)}, not an object; it is left out.");
+            file.Problem($"{label} is {DesignerFile.Show(entry)}, not an object; it is left out.");
             return null;
         }
-        string where = $"object {index}";
+        string where = label;
         if (!DesignerFile.TryField(entry, "template", out var templateValue) || !DesignerFile.TryText(templateValue, out string template) || template.Length == 0)
         {
             file.Problem($"{where} names no template ({DesignerFile.Show(templateValue)}); it is left out.");
@@ -150,12 +172,12 @@ public sealed class SceneFileBuilder(TemplateLibrary templates)
             if (DesignerFile.TryText(nameValue, out string name) && name.Length > 0) placed.objectName = name;
             else file.Reject($"{where} ({template})", "name", nameValue, "is not a text", "it keeps its template's name");
         }
-        where = placed.objectName is { } n ? $"object {index} ({template} '{n}')" : $"object {index} ({template})";
+        where = placed.objectName is { } n ? $"{label} ({template} '{n}')" : $"{label} ({template})";
         placed.Where = where;
 
         foreach (var field in entry.EnumerateObject())
         {
-            if (!ObjectFields.Contains(field.Name)) file.Problem($"{where} has a field \"{field.Name}\" that objects do not have; it is ignored.");
+            if (!fields.Contains(field.Name)) file.Problem($"{where} has a field \"{field.Name}\" that objects do not have; it is ignored.");
         }
         if (!Pose(file, entry, "position", -LevelBounds.MaxCoordinate, LevelBounds.MaxCoordinate, where, out var position)) return null;
         if (!Pose(file, entry, "rotation", -LevelBounds.MaxAngle, LevelBounds.MaxAngle, where, out var rotation)) return null;
@@ -245,38 +267,76 @@ public sealed class SceneFileBuilder(TemplateLibrary templates)
         {
             member.SetValue(component, Convert(value, member.FieldType, names));
         }
-        catch (Exception e) when (e is FormatException or InvalidOperationException or KeyNotFoundException or ArgumentException or OverflowException)
+        catch (WrongValue e)
+        {
+            scene.Faults.Add($"{scene.Source}: {entry.Where}: {component.GetType().Name}.{field} = {DesignerFile.Show(value)}: {e.Message}.");
+        }
+        catch (Exception e) when (e is FormatException or InvalidOperationException or ArgumentException or OverflowException)
         {
             world.Log.Error($"{scene.Source}: {entry.Where}: {component.GetType().Name}.{field} = {DesignerFile.Show(value)} cannot be used ({e.Message}).");
         }
     }
 
+    /// <summary>A value that is surely not what the designer meant: of the wrong type, or naming what does not exist.</summary>
+    private sealed class WrongValue(string message) : Exception(message);
+
+    private static WrongValue Expected(string what, JsonElement value) => new($"{what} expected, not {Kind(value)}");
+
+    private static string Kind(JsonElement value) => value.ValueKind switch
+    {
+        JsonValueKind.String => "a text",
+        JsonValueKind.Number => "a number",
+        JsonValueKind.True or JsonValueKind.False => "true or false",
+        JsonValueKind.Array => "a list",
+        JsonValueKind.Object => "an object",
+        _ => "nothing",
+    };
+
     private object? Convert(JsonElement value, Type type, Dictionary<string, SceneObject> names)
     {
         var underlying = Nullable.GetUnderlyingType(type) ?? type;
         if (value.ValueKind == JsonValueKind.Null) return null;
-        if (underlying == typeof(int)) return value.GetInt32();
-        if (underlying == typeof(float)) return Number(value);
-        if (underlying == typeof(bool)) return value.GetBoolean();
+        if (underlying == typeof(int))
+        {
+            if (value.ValueKind != JsonValueKind.Number) throw Expected("a whole number", value);
+            return value.TryGetInt32(out int whole) ? whole : throw new FormatException($"a whole number from {int.MinValue} to {int.MaxValue} expected");
+        }
+        if (underlying == typeof(float))
+        {
+            if (value.ValueKind != JsonValueKind.Number) throw Expected("a number", value);
+            return Number(value);
+        }
+        if (underlying == typeof(bool) || underlying == typeof(LevelControllerScript.AwardStruct))
+        {
+            if (value.ValueKind is not (JsonValueKind.True or JsonValueKind.False)) throw Expected("true or false", value);
+            return underlying == typeof(bool) ? value.GetBoolean() : new LevelControllerScript.AwardStruct { itsAvailable = value.GetBoolean() };
+        }
         if (underlying == typeof(string)) return Text(value);
         if (underlying.IsEnum)
         {
-            return value.ValueKind == JsonValueKind.Number
-                ? Enum.ToObject(underlying, value.GetInt32())
-                : Enum.Parse(underlying, Text(value), ignoreCase: false);
+            if (value.ValueKind == JsonValueKind.Number)
+            {
+                return value.TryGetInt32(out int n) && Enum.IsDefined(underlying, n) ? Enum.ToObject(underlying, n) : throw new WrongValue($"{underlying.Name} has no value {DesignerFile.Show(value)}");
+            }
+            string name = Text(value);
+            return Enum.GetNames(underlying).Contains(name, StringComparer.Ordinal) ? Enum.Parse(underlying, name) : throw new WrongValue($"{underlying.Name} has no value '{name}'");
         }
         if (underlying == typeof(Vector3)) return Vector(value);
-        if (underlying == typeof(LevelControllerScript.AwardStruct)) return new LevelControllerScript.AwardStruct { itsAvailable = value.GetBoolean() };
-        if (underlying == typeof(Template)) return templates.Get(Reference(value, '#'));
+        if (underlying == typeof(Template))
+        {
+            string name = Reference(value, '#');
+            return templates.Find(name) ?? throw new WrongValue($"there is no template named '{name}'");
+        }
         if (underlying == typeof(SceneObject)) return Resolve(value, names);
         if (typeof(Component).IsAssignableFrom(underlying))
         {
             var holder = Resolve(value, names);
             return holder.GetComponents<Component>().FirstOrDefault(underlying.IsInstanceOfType)
-                ?? throw new KeyNotFoundException($"'{holder.Name}' has no {underlying.Name}");
+                ?? throw new WrongValue($"'{holder.Name}' has no {underlying.Name}");
         }
         if (underlying.IsArray)
         {
+            if (value.ValueKind != JsonValueKind.Array) throw Expected("a list", value);
             var element = underlying.GetElementType()!;
             var items = value.EnumerateArray().Select(v => Convert(v, element, names)).ToArray();
             var array = Array.CreateInstance(element, items.Length);
@@ -285,6 +345,7 @@ public sealed class SceneFileBuilder(TemplateLibrary templates)
         }
         if (underlying.IsGenericType && underlying.GetGenericTypeDefinition() == typeof(List<>))
         {
+            if (value.ValueKind != JsonValueKind.Array) throw Expected("a list", value);
             var element = underlying.GetGenericArguments()[0];
             var list = (IList)Activator.CreateInstance(underlying)!;
             foreach (var v in value.EnumerateArray()) list.Add(Convert(v, element, names));
@@ -296,18 +357,21 @@ public sealed class SceneFileBuilder(TemplateLibrary templates)
     private static SceneObject Resolve(JsonElement value, Dictionary<string, SceneObject> names)
     {
         string name = Reference(value, '@');
-        return names.TryGetValue(name, out var o) ? o : throw new KeyNotFoundException($"no object named '{name}'");
+        return names.TryGetValue(name, out var o) ? o : throw new WrongValue($"there is no object named '{name}'");
     }
 
     private static string Reference(JsonElement value, char prefix)
     {
         string text = Text(value);
-        if (text.Length < 2 || text[0] != prefix) throw new FormatException($"a reference is written \"{prefix}Name\"");
+        if (text.Length < 2 || text[0] != prefix) throw new WrongValue($"a reference written \"{prefix}Name\" expected");
         return text[1..];
     }
 
-    private static string Text(JsonElement value) =>
-        DesignerFile.TryText(value, out string text) ? text : throw new FormatException("a readable text expected");
+    private static string Text(JsonElement value)
+    {
+        if (value.ValueKind != JsonValueKind.String) throw Expected("a text", value);
+        return DesignerFile.TryText(value, out string text) ? text : throw new FormatException("a readable text expected");
+    }
 
     private static float Number(JsonElement value) =>
         DesignerFile.IsNumberIn(value, -LevelBounds.MaxDesignerNumber, LevelBounds.MaxDesignerNumber, out float number)
@@ -316,7 +380,7 @@ public sealed class SceneFileBuilder(TemplateLibrary templates)
 
     private static Vector3 Vector(JsonElement value)
     {
-        if (value.ValueKind != JsonValueKind.Array || value.GetArrayLength() != 3) throw new FormatException("three numbers expected");
+        if (value.ValueKind != JsonValueKind.Array || value.GetArrayLength() != 3 || value.EnumerateArray().Any(v => v.ValueKind != JsonValueKind.Number)) throw Expected("a list of three numbers", value);
         var v = value.EnumerateArray().Select(Number).ToArray();
         return new Vector3(v[0], v[1], v[2]);
     }

@@ -4,8 +4,9 @@ namespace Zorvane.Game.Scenes;
 
 /// <summary>
 /// A scene file read and built over several frames of a background load: the file in the first
-/// slice, then a few objects per slice, then the designer values; the objects join the world only
-/// when the scene is placed. A file that is refused is logged and gives an empty scene.
+/// slice, then a few objects per slice, then the designer values and the level's checks; the
+/// objects join the world only when the scene is placed. A file that is refused is logged and
+/// gives an empty scene; a level with a fault gives the screen that says so (<see cref="LevelCheck"/>).
 /// </summary>
 public sealed class SceneFilePreparation(SceneFileBuilder builder, string path) : ScenePreparation
 {
@@ -47,12 +48,15 @@ public sealed class SceneFilePreparation(SceneFileBuilder builder, string path) 
         }
         if (next < file.objects.Count) return false;
         builder.ApplyValues(world, file, placed);
+        LevelCheck.Objects(file, placed);
         finished = true;
         return true;
     }
 
     public override void Place(World world)
     {
+        if (scene is null || scene.Refused || LevelCheck.Refuse(world, scene)) return;
         foreach (var (o, _) in placed) world.Add(o);
+        LevelCheck.WhenStanding(world, scene);
     }
 }

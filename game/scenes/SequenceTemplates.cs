@@ -178,7 +178,7 @@ public static class SequenceTemplates
         UiKit.Fill(top, new Color32(0, 0, 0, 255), blocks: false);
         var bottom = UiKit.Widget(canvas, "Bottom", UiKit.Bottom, new Vector2(0f, 45f), new Vector2(4000f, 90f));
         UiKit.Fill(bottom, new Color32(0, 0, 0, 255), blocks: false);
-        var hint = UiKit.Label(canvas, "SkipHint", UiKit.BottomRight, new Vector2(-170f, 45f), new Vector2(300f, 40f), "Skip: Esc · B · click", 22, TextAnchor.MiddleRight, UiKit.Muted);
+        var hint = UiKit.Label(canvas, "SkipHint", UiKit.BottomRight, new Vector2(-170f, 45f), new Vector2(300f, 40f), "Skip: Esc · Menu · click", 22, TextAnchor.MiddleRight, UiKit.Muted);
         var frame = canvas.Add(new CutSceneFrame { hintTxt = hint });
         canvas.SetActive(false);
         return frame;

@@ -22,22 +22,18 @@ public static class ZorvaneGame
 
     public static World CreateWorld(Setup setup)
     {
-        string content = setup.ContentFolder ?? Platform.Content.ContentFolder.BesideExecutable;
-        var weapons = Weapons.WeaponCatalog.Load(Path.Combine(content, Weapons.WeaponCatalog.FileName));
-        var enemies = EnemyTable.Load(Path.Combine(content, EnemyTable.FileName));
-        var templates = GameTemplates.Create(weapons, enemies);
+        var content = DesignerContent.Load(setup.ContentFolder);
         var world = new World(new WorldOptions
         {
             DataFolder = Platform.Storage.DataFolder.Resolve(setup.DataFolder),
             Seed = setup.Seed,
             LogToConsole = setup.LogToConsole,
-            Scenes = GameScenes.Create(templates, content, weapons),
+            Scenes = GameScenes.Create(content),
         });
         world.MakeCurrent();
         AddEngine(world, setup.AudioDevice);
-        world.AddSystem(Menus.ProductSettings.Load(Path.Combine(content, Menus.ProductSettings.FileName), world.Log));
-        weapons.Report(world.Log);
-        enemies.Report(world.Log);
+        world.AddSystem(Menus.ProductSettings.Load(Path.Combine(content.Folder, Menus.ProductSettings.FileName), world.Log));
+        content.Report(world.Log);
         return world;
     }
 

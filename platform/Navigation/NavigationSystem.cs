@@ -165,11 +165,30 @@ public sealed class NavigationSystem : WorldSystem
                     grid.MarkObstacleCircle(o.TransformPoint(sphere.center), sphere.radius * MaxComponent(o.LossyScale));
                     break;
                 case CapsuleCollider capsule:
-                    grid.MarkObstacleCircle(o.TransformPoint(capsule.center), capsule.radius * MaxComponent(o.LossyScale));
+                    MarkCapsule(grid, o, capsule);
                     break;
             }
         }
         return grid;
+    }
+
+    /// <summary>
+    /// A capsule's footprint as the physics shapes it: only the two scales across its axis widen
+    /// it, so a pillar stretched tall stays as thin as it looks. One lying down blocks its length.
+    /// </summary>
+    private static void MarkCapsule(NavGrid grid, SceneObject o, CapsuleCollider capsule)
+    {
+        var s = Vector3.Abs(o.LossyScale);
+        var centre = o.TransformPoint(capsule.center);
+        if (capsule.axis == CapsuleAxis.Y)
+        {
+            grid.MarkObstacleCircle(centre, capsule.radius * MathF.Max(s.X, s.Z));
+            return;
+        }
+        float across = capsule.radius * (capsule.axis == CapsuleAxis.X ? MathF.Max(s.Y, s.Z) : MathF.Max(s.X, s.Y));
+        float along = MathF.Max(capsule.height * 0.5f * (capsule.axis == CapsuleAxis.X ? s.X : s.Z), across);
+        var half = capsule.axis == CapsuleAxis.X ? new Vector3(along, across, across) : new Vector3(across, across, along);
+        grid.MarkObstacle(centre, half, o.Rotation);
     }
 
     private List<(Collider, Vector3, Vector3)> StaticColliders()

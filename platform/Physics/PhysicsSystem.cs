@@ -51,6 +51,9 @@ public sealed class PhysicsSystem : WorldSystem
     /// <summary>The physics system of the current world.</summary>
     public static PhysicsSystem Current => World.Current.RequireSystem<PhysicsSystem>();
 
+    /// <summary>Compiles the rigid-body engine's code on a throwaway world (safe on any thread), so a level's first step does not stall.</summary>
+    public static void WarmUp() => Simulation.WarmUp();
+
     public Vector3 gravity
     {
         get => simulation.Gravity;

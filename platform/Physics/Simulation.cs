@@ -230,6 +230,33 @@ internal sealed class Simulation : IDisposable
 
     public void Dispose() => world.Dispose();
 
+    /// <summary>
+    /// Steps a small throwaway world of each shape kind the game uses, resting and colliding, so
+    /// that the engine's code for them is compiled before a level's first step needs it.
+    /// </summary>
+    internal static void WarmUp()
+    {
+        using var scratch = new Simulation();
+        var floor = scratch.world.CreateRigidBody();
+        floor.AddShape(new BoxShape(20f, 1f, 20f), MassInertiaUpdateMode.Preserve);
+        floor.Position = new JVector(0f, -0.5f, 0f);
+        floor.MotionType = MotionType.Static;
+        RigidBodyShape[] shapes = [new BoxShape(1f, 1f, 1f), new SphereShape(0.5f), new CapsuleShape(0.4f, 1f), new BoxShape(0.6f, 1.2f, 0.6f)];
+        for (int i = 0; i < shapes.Length; i++)
+        {
+            var body = scratch.world.CreateRigidBody();
+            body.AddShape(shapes[i]);
+            body.Position = new JVector(i * 0.7f, 0.6f + i, 0.2f * i);
+            body.Friction = Friction;
+        }
+        var character = scratch.world.CreateRigidBody();
+        character.AddShape(new CapsuleShape(0.3f, 1.2f), MassInertiaUpdateMode.Preserve);
+        character.MotionType = MotionType.Kinematic;
+        character.Position = new JVector(-1f, 0.9f, 0f);
+        character.Velocity = new JVector(1.5f, 0f, 0f);
+        for (int step = 0; step < 60; step++) scratch.Step(1f / 60f);
+    }
+
     private static void Follow(JitterBody b, Vector3 position, Quaternion rotation, float step)
     {
         Vector3 from = JitterMath.ToNumerics(b.Position);

@@ -50,7 +50,7 @@ public sealed class World : IDisposable
         }
         Log = options.Log ?? new PlatformLog(options.LogToConsole ? Console.Error : null, Path.Combine(DataFolder, "zorvane.log"));
         Random = new GameRandom(options.Seed);
-        Preferences = new PreferenceStore(Path.Combine(DataFolder, "preferences.json"), Log);
+        Preferences = new PreferenceStore(Path.Combine(DataFolder, PreferenceStore.FileName), Log);
         Time = new GameTime();
         Tags = new TagIndex();
         Sequences = new SequenceRunner(this);
@@ -307,6 +307,9 @@ public sealed class World : IDisposable
         lateHooks.Compact();
         ikHooks.Compact();
     }
+
+    /// <summary>A scene is being built: what is added now wakes only once the whole scene stands.</summary>
+    public bool IsBuildingScene => suspendWake > 0;
 
     /// <summary>Builds a scene's objects: all of them wake, in order, before any of them starts.</summary>
     internal void BuildScene(Action<World> build)

@@ -18,6 +18,9 @@ public sealed class PreferenceStore
     /// <summary>A dozen settings take a few hundred bytes; anything this large is not a preferences file.</summary>
     public const int MaxFileBytes = 1 << 20;
 
+    /// <summary>The preferences' file in a profile's data folder.</summary>
+    public const string FileName = "preferences.json";
+
     private static readonly JsonDocumentOptions ReadOptions = new()
     {
         AllowTrailingCommas = true,

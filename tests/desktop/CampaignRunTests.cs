@@ -96,6 +96,35 @@ public sealed class CampaignRunTests : IDisposable
         Assert.Equal([GameScenes.Level00, GameScenes.Score, GameScenes.Shop], visited);
         Assert.Equal(GameScenes.Shop, report.GetProperty("sceneIndex").GetInt32());
         Assert.Equal(1, report.GetProperty("save").GetProperty("level").GetInt32());
+        // A headless run ends there, and tells when the win reached the score screen.
+        Assert.True(loop.Frame < 14000);
+        var bot = report.GetProperty("bot");
+        Assert.Equal(1, bot.GetProperty("LevelsWon").GetInt32());
+        int won = bot.GetProperty("winFrames")[0].GetInt32();
+        Assert.InRange(won - (watch.Scenes.IndexOf(GameScenes.Score) + 1), 0, 1);
+    }
+
+    /// <summary>
+    /// Playing the whole campaign, the scripted player that has won every level goes from a plain
+    /// start through the main menu to the campaign's end, sits through the end-game cut scene and
+    /// comes back to the main menu, where the run ends.
+    /// </summary>
+    [Fact]
+    public void After_the_last_level_the_whole_campaign_run_passes_the_cut_scene_and_ends_in_the_main_menu()
+    {
+        var veteran = PlayerDataScript.NewGame("Vera");
+        veteran.level = LevelLoaderScript.LastLevelNumber + 1;
+        SaveSystem.savePlayer(veteran, folder);
+
+        var (run, watch, report) = Run(-1, "--bot-levels", "all", "--frames", "12000", "--seed", "2");
+
+        using var loop = run;
+        var visited = watch.Scenes.Where((s, i) => i == 0 || watch.Scenes[i - 1] != s).ToList();
+        Assert.Equal([GameScenes.CampaignEnd, GameScenes.MainMenu], visited.SkipWhile(s => s != GameScenes.CampaignEnd));
+        Assert.DoesNotContain(visited, s => s >= GameScenes.LevelOffset && s < GameScenes.LevelOffset + GameScenes.LevelCount);
+        Assert.True(loop.Frame < 12000, "the run ends once the campaign is over");
+        Assert.Equal(GameScenes.MainMenu, report.GetProperty("sceneIndex").GetInt32());
+        Assert.Equal(0, loop.World.ExceptionCount);
     }
 
     [Fact]

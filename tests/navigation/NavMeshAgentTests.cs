@@ -103,4 +103,31 @@ public sealed class NavMeshAgentTests : IDisposable
         for (int i = 0; i < 60; i++) world.Step(1f / 60f);
         Assert.Equal(new Vector3(5f, 0f, -5f), agent.SceneObject.Position);
     }
+
+    /// <summary>
+    /// Pillars are unit cylinders stretched by their scale: the walkable area must keep clear of
+    /// them only as far as they are thick, or a tall one closes a gate beside it.
+    /// </summary>
+    [Theory]
+    [InlineData(CapsuleAxis.Y, 1.2f, 5f, 1.2f)]
+    [InlineData(CapsuleAxis.X, 4f, 1.2f, 1.2f)]
+    [InlineData(CapsuleAxis.Z, 1.2f, 1.2f, 4f)]
+    public void A_stretched_capsule_blocks_the_floor_only_as_far_as_it_reaches(CapsuleAxis axis, float sx, float sy, float sz)
+    {
+        var pillar = world.CreateObject("Pillar");
+        pillar.Position = new Vector3(6f, 1f, 6f);
+        pillar.LocalScale = new Vector3(sx, sy, sz);
+        pillar.Add(new CapsuleCollider { radius = 0.5f, height = 1f, axis = axis });
+        world.Step(1f / 60f);
+
+        var grid = world.RequireSystem<NavigationSystem>().Grid!;
+        var centre = new Vector3(6f, 0f, 6f);
+        Assert.False(grid.IsWalkable(centre));
+        // Its length lies along its axis: a lying capsule blocks 2 units out that way, an upright one does not.
+        var along = axis switch { CapsuleAxis.X => Vector3.UnitX, CapsuleAxis.Z => Vector3.UnitZ, _ => Vector3.UnitX };
+        var across = axis == CapsuleAxis.Z ? Vector3.UnitX : Vector3.UnitZ;
+        Assert.Equal(axis != CapsuleAxis.Y, !grid.IsWalkable(centre + along * 1.8f));
+        // 0.6 thick plus the walkers' clearance of 0.5: free from 1.1 out.
+        Assert.True(grid.IsWalkable(centre + across * 1.5f), "the floor beside it is open");
+    }
 }

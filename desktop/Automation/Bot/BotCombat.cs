@@ -7,7 +7,7 @@ namespace Zorvane.Desktop.Automation.Bot;
 /// <summary>
 /// The fighting that goes on whatever the goal: picks the enemy to shoot (the nearest one in sight,
 /// or one right on top of the player), keeps the best loaded weapon in hand, reloads, and sets off
-/// the blast when enemies crowd in.
+/// the blast when enemies crowd in; calls the medical robot when hurt.
 /// </summary>
 public sealed class BotCombat
 {
@@ -15,6 +15,7 @@ public sealed class BotCombat
     private const float CloseRange = 5f;
     private const float CrowdRange = 14f;
     private const int Crowd = 3;
+    private const float CallMedicBelow = 0.6f;
 
     public SceneObject? Threat(BotView view)
     {
@@ -51,6 +52,12 @@ public sealed class BotCombat
             && best.weaponType is >= WeaponType.SciFi_01 and <= WeaponType.SciFi_08)
         {
             controls.Tap($"W{best.weaponType}");
+        }
+
+        // The medical robot waits until it is called; call it once the player is hurt enough to need it.
+        if (view.HealthShare < CallMedicBelow && view.World.FindWithTag("RoboMedical")?.GetComponent<Game.Allies.RoboMedicalMovementScript>() is { enabled: false })
+        {
+            controls.Tap("MedicalHelpBtn");
         }
 
         var controller = view.World.FindWithTag("GameController")?.GetComponent<Game.Flow.GameControllerScript>();

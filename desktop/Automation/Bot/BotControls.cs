@@ -49,7 +49,12 @@ public sealed class BotControls
             look = 0f;
             return;
         }
-        float error = MathX.DeltaAngle(view.Rig.Yaw, yaw);
+        // The shots follow the camera, which near a wall may look a little aside from the rig's
+        // heading (pulled in to the shoulder): turn until the camera itself faces the target.
+        float facing = view.Camera is { } camera && new Vector2(camera.Forward.X, camera.Forward.Z).LengthSquared() > 1e-4f
+            ? MathF.Atan2(camera.Forward.X, camera.Forward.Z) * MathX.Rad2Deg
+            : view.Rig.Yaw;
+        float error = MathX.DeltaAngle(facing, yaw);
         float perFrame = view.Rig.cameraSettings.mouseXSensitivity;
         look = perFrame > 0f ? Math.Clamp(error / (perFrame * 3f), -1f, 1f) : 0f;
         if (MathF.Abs(error) < 0.5f) look = 0f;

@@ -56,11 +56,17 @@ public sealed class BotView
     /// <summary>Trigger volumes that will bring more enemies, with where they are.</summary>
     public List<Box> WaveZones { get; } = [];
 
+    /// <summary>The leaves of the doors still locked: nobody walks through them yet.</summary>
+    public List<Box> LockedDoors { get; } = [];
+
     /// <summary>Where enemies come from: every spawner, working or not yet started.</summary>
     public List<Vector3> Spawners { get; } = [];
 
     /// <summary>A self-destruct countdown that is running and not yet defused.</summary>
     public GeneratorSelfDestroyingTimerScript? Countdown { get; private set; }
+
+    /// <summary>The countdown of a timed level while it runs: at zero it brings the exit to the player.</summary>
+    public TimerToEndlessEndLevlScript? LevelClock { get; private set; }
 
     /// <summary>In a level, alive, not yet done and in control (no cut scene has the controls): the state in which the bot fights.</summary>
     public bool Playing => Player is not null && Input is { enabled: true, isDead: false, levelDone: false } && Health is { healthCurrent: > 0 };
@@ -107,7 +113,13 @@ public sealed class BotView
         if (root.ActiveInHierarchy && root.GetComponent<AwardScript>() is { } award) Pickups.Add((root, award.awardType));
         if (root.GetComponent<EndLevelCheckScript>() is { } exit) Exit = exit;
         if (root.GetComponent<GeneratorSelfDestroyingTimerScript>() is { IsActiveAndEnabled: true, explode: false, Defused: false } timer) Countdown = timer;
+        if (root.GetComponent<TimerToEndlessEndLevlScript>() is { IsActiveAndEnabled: true, timeLeft: > 0f } clock) LevelClock = clock;
         if (root.GetComponent<EnemySpawingScript>() is not null || root.GetComponent<EnemySpawingEndlessScript>() is not null) Spawners.Add(root.Position);
+        if (root.ActiveInHierarchy && root.GetComponent<openableDoor>() is { lockedDoor: true, doorLeaf: { } leaf })
+        {
+            var box = Box.Of(leaf.SceneObject);
+            LockedDoors.Add(new Box(box.Min - new Vector3(0.5f), box.Max + new Vector3(0.5f)));
+        }
         if (root.ActiveInHierarchy && root.GetComponent<AcitationEnemySpawning>() is { } wave)
         {
             bool arms = wave.placesToSpawning.Any(p => p is { ActiveSelf: false } && p.GetComponent<GeneratorSelfDestroyingTimerScript>() is not null);
@@ -147,8 +159,20 @@ public sealed class BotView
         return hit.collider?.SceneObject is { } struck && struck.Root == target.Root;
     }
 
-    /// <summary>The point to aim at: a body's chest, a machine's middle.</summary>
-    public static Vector3 AimPoint(SceneObject target) => target.Position + new Vector3(0f, 1.1f, 0f);
+    /// <summary>
+    /// The point to aim at: a body's chest, a machine's middle. A body that is not stood on the
+    /// floor (a rider on its hovering craft) is aimed at within its own capsule.
+    /// </summary>
+    public static Vector3 AimPoint(SceneObject target)
+    {
+        var aim = target.Position + new Vector3(0f, 1.1f, 0f);
+        if (target.GetComponent<CapsuleCollider>() is not { } body) return aim;
+        float half = body.height * 0.5f * MathF.Abs(target.LossyScale.Y);
+        float centre = target.TransformPoint(body.center).Y;
+        float margin = MathF.Min(0.3f, half * 0.5f);
+        aim.Y = Math.Clamp(aim.Y, centre - half + margin, centre + half - margin);
+        return aim;
+    }
 
     /// <summary>An axis-aligned volume on the floor plan.</summary>
     public readonly record struct Box(Vector3 Min, Vector3 Max)

@@ -9,7 +9,8 @@ namespace Zorvane.Desktop.Automation.Bot;
 /// <summary>
 /// Frees the level's captives: steps on a chain's release pad (keeping clear of its live beams),
 /// shoots apart a barrel that holds a chain, and walks into the volume that opens the capsules.
-/// Captives still held are those whose freeing component is off; heroes and people alike.
+/// Captives still held are those whose freeing component is off; heroes and people alike. What
+/// lies behind a door still locked waits until the door is open.
 /// </summary>
 public sealed class FreeCaptivesGoal : IBotGoal
 {
@@ -22,22 +23,24 @@ public sealed class FreeCaptivesGoal : IBotGoal
         var pads = new List<(Vector3 At, int Held)>();
         SceneObject? barrel = null;
         Vector3? opener = null;
+        bool Reachable(Vector3 at) => view.LockedDoors.Count == 0 || mind.Navigator.CanReach(view, at, view.LockedDoors);
         foreach (var root in world.Roots)
         {
-            if (root.GetComponent<DisActivateChainScript>() is { } release && release.npcsObject.Any(Held))
+            if (root.GetComponent<DisActivateChainScript>() is { } release && release.npcsObject.Any(Held) && BotView.Box.Of(root).Centre is var pad && Reachable(pad))
             {
-                pads.Add((BotView.Box.Of(root).Centre, release.npcsObject.Count(Held)));
+                pads.Add((pad, release.npcsObject.Count(Held)));
             }
             foreach (var lockObject in root.SelfAndDescendants())
             {
                 if (!lockObject.CompareTag("Barrel") || lockObject.GetComponent<HealthScript>() is not { isDying: false } health) continue;
                 if (lockObject.Parent?.GetComponentInChildren<ChainEffectScript>() is not { IsLive: true }) continue;
-                if (health.healthCurrent > 0 && (barrel is null || Vector3.Distance(lockObject.Position, view.Position) < Vector3.Distance(barrel.Position, view.Position))) barrel = lockObject;
+                if (health.healthCurrent > 0 && (barrel is null || Vector3.Distance(lockObject.Position, view.Position) < Vector3.Distance(barrel.Position, view.Position)) && Reachable(lockObject.Position)) barrel = lockObject;
             }
             if (root.ActiveInHierarchy && root.GetComponent<Game.Enemies.AcitationEnemySpawning>() is { } wake &&
-                wake.placesToSpawning.Any(p => p is { ActiveSelf: false } && p.GetComponent<CapsulStuffScript>() is not null))
+                wake.placesToSpawning.Any(p => p is { ActiveSelf: false } && p.GetComponent<CapsulStuffScript>() is not null) &&
+                BotView.Box.Of(root).Centre is var centre && Reachable(centre))
             {
-                opener = BotView.Box.Of(root).Centre;
+                opener = centre;
             }
         }
 
@@ -52,7 +55,7 @@ public sealed class FreeCaptivesGoal : IBotGoal
             bool inReach = distance < ShootingDistance && view.CanSee(barrel, BotView.AimPoint(barrel));
             return new BotPlan("barrel", barrel.Position, inReach ? distance + 1f : 4f, barrel, beams);
         }
-        if (opener is { } centre) return new BotPlan("capsules", centre, 0.6f, null, beams);
+        if (opener is { } volume) return new BotPlan("capsules", volume, 0.6f, null, beams);
         return null;
     }
 

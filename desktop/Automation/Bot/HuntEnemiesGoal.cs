@@ -10,6 +10,7 @@ namespace Zorvane.Desktop.Automation.Bot;
 public sealed class HuntEnemiesGoal : IBotGoal
 {
     private const float EngageDistance = 9f;
+    private const float HiddenDistance = 2f;
     private const float VisitRadius = 4f;
 
     private System.Numerics.Vector3? wanderTo;
@@ -19,7 +20,12 @@ public sealed class HuntEnemiesGoal : IBotGoal
         if (view.Kills >= view.KillGoal) return null;
         var avoid = view.ArmedZones;
         var nearest = view.Enemies.OrderBy(e => Vector3.Distance(e.Position, view.Position)).FirstOrDefault();
-        if (nearest is not null) return new BotPlan("enemies", nearest.Position, EngageDistance, null, avoid);
+        if (nearest is not null)
+        {
+            // One behind a wall is not in reach however near: go round to it.
+            bool inSight = view.CanSee(nearest, BotView.AimPoint(nearest));
+            return new BotPlan("enemies", nearest.Position, inSight ? EngageDistance : HiddenDistance, null, avoid);
+        }
 
         var wave = view.WaveZones.OrderBy(z => Vector3.Distance(z.Centre, view.Position)).Select(z => (Vector3?)z.Centre).FirstOrDefault();
         if (wave is { } centre) return new BotPlan("wake", centre, 0.5f, null, avoid);

@@ -1,14 +1,25 @@
 using System.Numerics;
+using Zorvane.Platform.Scene;
 using AwardType = Zorvane.Game.LevelObjects.AwardScript.AwardType;
 
 namespace Zorvane.Desktop.Automation.Bot;
 
 /// <summary>
 /// Picks up what keeps the player going: health when it runs low, ammunition for the weapons it
-/// carries when they run dry, and a weapon it does not have yet when one lies close by.
+/// carries when they run dry, and a weapon it does not have yet when one lies close by. A pickup
+/// it has gone after for a long while without getting it (dropped where no one can stand) is
+/// given up, as a player would. A pickup behind a door still locked is out of reach until the door
+/// opens.
 /// </summary>
 public sealed class ResupplyGoal : IBotGoal
 {
+    /// <summary>Long enough to cross the widest level at a walk, with a fight on the way.</summary>
+    private const float GiveUpSeconds = 25f;
+
+    private readonly HashSet<SceneObject> givenUp = [];
+    private SceneObject? chasing;
+    private float chasingSince;
+
     private const float LowHealth = 0.5f;
     private const float CriticalHealth = 0.25f;
     private const int LowAmmunition = 36;
@@ -18,19 +29,37 @@ public sealed class ResupplyGoal : IBotGoal
 
     public BotPlan? Plan(BotView view, BotMind mind)
     {
+        if (Choose(view, mind) is not var (goal, pickup)) return null;
+        if (pickup != chasing)
+        {
+            chasing = pickup;
+            chasingSince = mind.Now;
+        }
+        else if (mind.Now - chasingSince > GiveUpSeconds)
+        {
+            givenUp.Add(pickup);
+            chasing = null;
+            return null;
+        }
+        return new BotPlan(goal, pickup.Position, 0.3f);
+    }
+
+    /// <summary>What to go for, and the pickup that has it.</summary>
+    private (string Goal, SceneObject Pickup)? Choose(BotView view, BotMind mind)
+    {
         // A running countdown comes first, unless the player would not live to see it through.
         bool hurry = view.Countdown is not null;
-        if (view.HealthShare < (hurry ? CriticalHealth : LowHealth) && Nearest(view, k => k is AwardType.health or AwardType.extraHealth, HealthReach) is { } health)
+        if (view.HealthShare < (hurry ? CriticalHealth : LowHealth) && Nearest(view, mind, k => k is AwardType.health or AwardType.extraHealth, HealthReach) is { } health)
         {
-            return new BotPlan("health", health, 0.3f);
+            return ("health", health);
         }
         if (hurry) return null;
-        if (TotalAmmunition(view) < LowAmmunition && Nearest(view, k => IsAmmunitionFor(view, k), AmmunitionReach) is { } ammunition)
+        if (TotalAmmunition(view) < LowAmmunition && Nearest(view, mind, k => IsAmmunitionFor(view, k), AmmunitionReach) is { } ammunition)
         {
-            return new BotPlan("ammunition", ammunition, 0.3f);
+            return ("ammunition", ammunition);
         }
-        if (Nearest(view, k => IsNewWeapon(view, k), WeaponReach) is { } weapon) return new BotPlan("weapon", weapon, 0.3f);
-        if (Nearest(view, k => IsAmmunitionFor(view, k, halfEmptyOnly: true), WeaponReach) is { } rounds) return new BotPlan("ammunition", rounds, 0.3f);
+        if (Nearest(view, mind, k => IsNewWeapon(view, k), WeaponReach) is { } weapon) return ("weapon", weapon);
+        if (Nearest(view, mind, k => IsAmmunitionFor(view, k, halfEmptyOnly: true), WeaponReach) is { } rounds) return ("ammunition", rounds);
         return null;
     }
 
@@ -53,18 +82,17 @@ public sealed class ResupplyGoal : IBotGoal
         return view.Weapons?.weaponList.Any(w => (int)w.weaponType == weapon) != true;
     }
 
-    private static Vector3? Nearest(BotView view, Func<AwardType, bool> wanted, float reach)
+    private SceneObject? Nearest(BotView view, BotMind mind, Func<AwardType, bool> wanted, float reach)
     {
-        Vector3? best = null;
-        float bestDistance = reach;
-        foreach (var (pickup, kind) in view.Pickups)
+        var near = view.Pickups
+            .Where(p => wanted(p.Kind) && !givenUp.Contains(p.Object) && !view.ArmedZones.Any(z => z.Contains(p.Object.Position)))
+            .Select(p => (p.Object, Distance: Vector3.Distance(p.Object.Position, view.Position)))
+            .Where(p => p.Distance < reach)
+            .OrderBy(p => p.Distance);
+        foreach (var (pickup, _) in near)
         {
-            if (!wanted(kind)) continue;
-            float d = Vector3.Distance(pickup.Position, view.Position);
-            if (d >= bestDistance || view.ArmedZones.Any(z => z.Contains(pickup.Position))) continue;
-            bestDistance = d;
-            best = pickup.Position;
+            if (view.LockedDoors.Count == 0 || mind.Navigator.CanReach(view, pickup.Position, view.LockedDoors)) return pickup;
         }
-        return best;
+        return null;
     }
 }

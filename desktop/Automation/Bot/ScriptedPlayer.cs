@@ -9,7 +9,7 @@ namespace Zorvane.Desktop.Automation.Bot;
 /// <summary>
 /// The scripted player (--bot): plays the game the way a person would, through the same sticks and
 /// buttons. In a level it asks its goals in order (supplies, captives, allies in danger, doors,
-/// generators, kills, the exit) and
+/// generators, kills, the exit's key, the exit) and
 /// follows the first that wants something, fighting whatever comes on the way; on the screens
 /// between levels it presses the button that carries the campaign on: it accepts the consent,
 /// starts a new game from a first start's main menu (continues one with progress), and closes the
@@ -39,6 +39,7 @@ public sealed class ScriptedPlayer
     private readonly BotCombat combat = new();
     private readonly BotMind mind = new();
     private readonly HashSet<string> pressed = new(StringComparer.Ordinal);
+    private readonly List<(long Frame, double Seconds)> wins = [];
     private IBotGoal[] goals = NewGoals();
     private World? watched;
     private bool sceneChanged = true;
@@ -55,6 +56,25 @@ public sealed class ScriptedPlayer
     /// <summary>Levels won in this run: each win leads to the score screen.</summary>
     public int LevelsWon { get; private set; }
 
+    /// <summary>The frame and game time at which each win reached the score screen.</summary>
+    public IReadOnlyList<(long Frame, double Seconds)> Wins => wins;
+
+    /// <summary>
+    /// It does nothing more: it has won the levels it was asked for and stands in the shop; or,
+    /// playing the whole campaign, it is back in the main menu after the campaign's end; or the
+    /// campaign has reached a level this build does not have.
+    /// </summary>
+    public bool Finished => watched is { } world && (
+        Done && world.Scenes.ActiveSceneIndex == Scenes.ShopScene
+        || levelsToWin is null && CampaignEnded && world.Scenes.ActiveSceneIndex == Scenes.MainMenuScene
+        || AtMissingLevel);
+
+    /// <summary>The campaign's end (the scene after the last level) has been shown in this run.</summary>
+    public bool CampaignEnded { get; private set; }
+
+    /// <summary>A level's index with no player in it: a level this build does not have yet, or one whose file has a fault.</summary>
+    public bool AtMissingLevel { get; private set; }
+
     private bool Done => LevelsWon >= levelsToWin;
 
     public void Apply(World world)
@@ -65,7 +85,10 @@ public sealed class ScriptedPlayer
             world.Scenes.SceneLoaded += scene =>
             {
                 sceneChanged = true;
-                if (scene.Index == Scenes.ScoreScene) LevelsWon++;
+                if (scene.Index == Game.Scenes.GameScenes.CampaignEnd) CampaignEnded = true;
+                if (scene.Index != Scenes.ScoreScene) return;
+                LevelsWon++;
+                wins.Add((world.Time.FrameCount, world.Time.Elapsed));
             };
         }
         if (sceneChanged)
@@ -81,6 +104,8 @@ public sealed class ScriptedPlayer
         mind.Now = (float)(world.Time.Elapsed - sceneStart);
 
         var view = BotView.Read(world);
+        int index = world.Scenes.ActiveSceneIndex;
+        AtMissingLevel = view.Player is null && index >= LevelLoaderScript.LevelOffset && index <= LevelLoaderScript.LevelOffset + LevelLoaderScript.LastLevelNumber && mind.FramesInScene >= ScreenFrames;
         if (view.Player is null) OnScreen(world);
         else if (view.Playing) Play(view);
         else controls.LetGo();
@@ -88,7 +113,7 @@ public sealed class ScriptedPlayer
     }
 
     private static IBotGoal[] NewGoals() =>
-        [new ResupplyGoal(), new FreeCaptivesGoal(), new ProtectAlliesGoal(), new OpenDoorsGoal(), new DestroyGeneratorsGoal(), new HuntEnemiesGoal(), new ReachExitGoal()];
+        [new ResupplyGoal(), new FreeCaptivesGoal(), new ProtectAlliesGoal(), new OpenDoorsGoal(), new DestroyGeneratorsGoal(), new HuntEnemiesGoal(), new FindExitKeyGoal(), new ReachExitGoal()];
 
     private void OnScreen(World world)
     {
@@ -137,7 +162,10 @@ public sealed class ScriptedPlayer
     private void Play(BotView view)
     {
         BotPlan? plan = null;
-        foreach (var goal in goals)
+        // At a keypad the code comes first: what any other goal wants may lie behind that door,
+        // and walking off for it would leave the door shut for good.
+        IEnumerable<IBotGoal> order = OpenDoorsGoal.KeypadShown(view.World) is null ? goals : goals.OrderBy(g => g is OpenDoorsGoal ? 0 : 1);
+        foreach (var goal in order)
         {
             plan = goal.Plan(view, mind);
             if (plan is not null) break;
@@ -164,7 +192,9 @@ public sealed class ScriptedPlayer
             var direction = point - view.Muzzle;
             controls.TurnTo(view, Yaw(direction));
             fire = Aligned(view, direction, aim == threat ? 0.5f : 0.8f) && view.CanShoot(aim);
-            if (CloseIn(view, aim, fire)) walk = aim.Position - view.Position;
+            // The way closer goes round what stands between, a low wall the shots catch on, and keeps
+            // out of what the plan keeps out of.
+            if (CloseIn(view, aim, fire)) walk = mind.Navigator.Steer(view, aim.Position, 1.5f, plan?.Avoid ?? BotPlan.NoVolumes, mind.Now) ?? aim.Position - view.Position;
         }
         else if (walk is { } heading)
         {
