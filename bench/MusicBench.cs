@@ -8,7 +8,7 @@ public static class MusicBench
 {
     public static int Run()
     {
-        foreach (var (name, render) in new (string, Func<Synth>)[] { ("music_level", MusicTracks.Level), ("music_menu", MusicTracks.Menu) })
+        foreach (var (name, render) in new (string, Func<Synth>)[] { ("music_menu", MusicTracks.Menu), ("music_level", MusicTracks.Level), ("music_night", MusicTracks.Night), ("music_industrial", MusicTracks.Industrial), ("music_finale", MusicTracks.Finale) })
         {
             render();
             var watch = Stopwatch.StartNew();

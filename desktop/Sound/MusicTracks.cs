@@ -1,12 +1,12 @@
 namespace Zorvane.Desktop.Sound;
 
 /// <summary>
-/// The two background tracks, each over a minute before it comes round again: a driving minor
-/// groove for the levels (64 s at 120 beats a minute: an intro of bass and drums, the theme, a
+/// The menu track and the level tracks' first (the others are in MusicTracks.Moods.cs), each over a
+/// minute before it comes round again: a driving minor groove for the levels (64 s at 120 beats a minute: an intro of bass and drums, the theme, a
 /// lighter middle with an arpeggio, and the theme again over the full kit) and a slow, spacious
 /// pad for the menus (80 s: four phrases of four chords, each with its own line above, and the first again).
 /// </summary>
-public static class MusicTracks
+public static partial class MusicTracks
 {
     public const float LevelSeconds = 64f;
     public const float MenuSeconds = 80f;

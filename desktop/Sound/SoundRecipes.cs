@@ -50,6 +50,9 @@ public static class SoundRecipes
         ["blip"] = () => new Synth(0.12f).Tone(0, 0.1f, 880, 660, Wave.Triangle, 0.5f).Normalize(0.5f),
         ["music_level"] = () => MusicTracks.Level(),
         ["music_menu"] = () => MusicTracks.Menu(),
+        ["music_night"] = () => MusicTracks.Night(),
+        ["music_industrial"] = () => MusicTracks.Industrial(),
+        ["music_finale"] = () => MusicTracks.Finale(),
     };
 
     private static Synth Siren()

@@ -73,7 +73,7 @@ public static class GameTemplates
     private static void SoundController(SceneObject root)
     {
         root.Tag = "SoundController";
-        root.Add(new AudioSource { clip = new AudioClip("music_level", 64f), loop = true, playOnAwake = true, volume = 0.45f });
+        root.Add(new AudioSource { clip = new AudioClip(LevelMusic.Assault.Clip, LevelMusic.Assault.Seconds), loop = true, playOnAwake = true, volume = 0.45f });
         root.Add(new SoundController { winSound = new AudioClip("win", 3f), loseSound = new AudioClip("lose", 3f) });
     }
 

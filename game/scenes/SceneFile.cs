@@ -30,6 +30,9 @@ public sealed class SceneFile
 
     public string name { get; set; } = "";
 
+    /// <summary>The background track the level chose; null when its file names none (the sound controller's own plays).</summary>
+    public Flow.LevelMusic.Track? music { get; set; }
+
     public List<PlacedObject> objects { get; } = [];
 
     public sealed class PlacedObject

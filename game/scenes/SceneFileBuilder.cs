@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Reflection;
 using System.Text.Json;
 using Zorvane.Game.Flow;
+using Zorvane.Platform.Audio;
 using Zorvane.Platform.Content;
 using Zorvane.Platform.Mathematics;
 using Zorvane.Platform.Scene;
@@ -112,6 +113,7 @@ public sealed class SceneFileBuilder(TemplateLibrary templates)
                 foreach (var (field, value) in fields) Apply(world, scene, entry, component, field, value, names);
             }
         }
+        ApplyMusic(scene, placed);
     }
 
     private static SceneFile FromFile(DesignerFile file)
@@ -121,6 +123,7 @@ public sealed class SceneFileBuilder(TemplateLibrary templates)
         {
             scene.index = file.Whole(root, "index", 0, 0, int.MaxValue, "the scene");
             scene.name = file.Text(root, "name", Path.GetFileNameWithoutExtension(file.Source), "the scene");
+            ReadMusic(scene, root);
             if (DesignerFile.TryField(root, "objects", out var objects) && objects.ValueKind == JsonValueKind.Array)
             {
                 int index = 0;
@@ -142,6 +145,27 @@ public sealed class SceneFileBuilder(TemplateLibrary templates)
         }
         scene.Problems.AddRange(file.Problems);
         return scene;
+    }
+
+    /// <summary>A track name that is not one of the level tracks is surely a slip, so it is a fault like an unknown template.</summary>
+    private static void ReadMusic(SceneFile scene, JsonElement root)
+    {
+        if (!DesignerFile.TryField(root, LevelMusic.Field, out var value)) return;
+        if (DesignerFile.TryText(value, out string name) && LevelMusic.Find(name) is { } track) scene.music = track;
+        else scene.Faults.Add($"{scene.Source}: the scene: \"{LevelMusic.Field}\" = {DesignerFile.Show(value)} is not a level track ({LevelMusic.Names}).");
+    }
+
+    /// <summary>The chosen track goes on the sound controller's source, which plays it as the level starts.</summary>
+    private static void ApplyMusic(SceneFile scene, List<(SceneObject Object, SceneFile.PlacedObject Data)> placed)
+    {
+        if (scene.music is not { } track) return;
+        var source = placed.Select(p => p.Object.GetComponentInChildren<SoundController>(includeInactive: true)).FirstOrDefault(c => c is not null)?.GetComponent<AudioSource>();
+        if (source is null)
+        {
+            scene.Faults.Add($"{scene.Source}: the scene: \"{LevelMusic.Field}\" names '{track.Name}' but the level has no SoundController to play it.");
+            return;
+        }
+        source.clip = new AudioClip(track.Clip, track.Seconds);
     }
 
     /// <summary>One placed object, or null when it is left out (the reason is on the file's problem list).</summary>

@@ -173,6 +173,21 @@ public sealed class CampaignBotTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// On this seed an assault trooper takes its stand behind a low wall by the cargo dock's exit
+    /// pad, in reach of the creatures waiting there but out of the player's sight: the player must
+    /// go and take it on rather than wait near the creatures for a fight that never comes.
+    /// </summary>
+    [Fact]
+    public void At_the_cargo_dock_the_scripted_player_goes_after_a_trooper_hidden_near_the_creatures()
+    {
+        var (watch, loop) = Play(22, seed: 1);
+        using (loop)
+        {
+            Assert.True(watch.WonAt < 5 * 60 * 60, $"won after {watch.WonAt / 60} s");
+        }
+    }
+
     [Fact]
     public void Hurt_in_the_laboratory_the_scripted_player_calls_the_medical_robot_and_is_healed()
     {

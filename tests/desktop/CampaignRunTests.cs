@@ -19,29 +19,6 @@ public sealed class CampaignRunTests : IDisposable
         Directory.Delete(folder, recursive: true);
     }
 
-    /// <summary>A fixed clock that notes the scene after every frame and can end the run once a scene has been reached.</summary>
-    private sealed class SceneWatch(int stopAfter) : IHostFrontEnd
-    {
-        private int framesInStop = -1;
-
-        public List<int> Scenes { get; } = [];
-
-        public bool CloseRequested => framesInStop >= 30;
-
-        public float NextFrameSeconds() => HeadlessRunner.FrameSeconds;
-
-        public void PollDevices(World world) { }
-
-        public void Present(World world, float frameSeconds, bool lastFrame)
-        {
-            int scene = world.Scenes.ActiveSceneIndex;
-            Scenes.Add(scene);
-            if (scene == stopAfter || framesInStop >= 0) framesInStop++;
-        }
-
-        public void Pace() { }
-    }
-
     private (GameLoop Loop, SceneWatch Watch, JsonElement Report) Run(int stopAfter, params string[] args)
     {
         var (options, error) = LaunchOptions.Parse(["--headless", "--data-dir", folder, "--report", .. args]);

@@ -23,29 +23,6 @@ public sealed class LateLevelBotTests : IDisposable
         Directory.Delete(folder, recursive: true);
     }
 
-    /// <summary>A fixed clock that notes the scene after every frame, and ends the run a little after a scene is reached.</summary>
-    private sealed class SceneWatch(int stopAfter) : IHostFrontEnd
-    {
-        private int framesInStop = -1;
-
-        public List<int> Scenes { get; } = [];
-
-        public bool CloseRequested => framesInStop >= 30;
-
-        public float NextFrameSeconds() => HeadlessRunner.FrameSeconds;
-
-        public void PollDevices(World world) { }
-
-        public void Present(World world, float frameSeconds, bool lastFrame)
-        {
-            int scene = world.Scenes.ActiveSceneIndex;
-            Scenes.Add(scene);
-            if (scene == stopAfter || framesInStop >= 0) framesInStop++;
-        }
-
-        public void Pace() { }
-    }
-
     private (List<int> Visited, JsonElement Report, int Exceptions) PlayFromProfile(int level, int seed, int stopAfter, params string[] args)
     {
         string profile = Path.Combine(AppContext.BaseDirectory, "data", "profiles", $"level{level:00}.json");

@@ -69,9 +69,25 @@ public sealed class SoundBankTests
         Assert.Single(log.Recent, line => line.Contains("mumble", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void Every_level_track_has_its_recipe_and_is_as_long_as_its_clip_declares()
+    {
+        using var log = new PlatformLog(null, null);
+        var bank = new SoundBank(log);
+        foreach (var track in Zorvane.Game.Flow.LevelMusic.Tracks)
+        {
+            Assert.Equal(track.Clip, SoundBank.RecipeFor(track.Clip));
+            Assert.Equal(track.Seconds, bank.Render(track.Clip).Length / (float)SoundBank.SampleRate, 2);
+        }
+        Assert.Empty(log.Recent);
+    }
+
     [Theory]
     [InlineData("music_level")]
     [InlineData("music_menu")]
+    [InlineData("music_night")]
+    [InlineData("music_industrial")]
+    [InlineData("music_finale")]
     public void Each_music_track_plays_over_a_minute_before_it_repeats(string track)
     {
         using var log = new PlatformLog(null, null);

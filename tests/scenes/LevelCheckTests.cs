@@ -103,6 +103,23 @@ public sealed class LevelCheckTests : IDisposable
         Assert.Equal(0, world.ExceptionCount);
     }
 
+    [Theory]
+    [InlineData("\"music\": \"jazz\",", "the scene: \"music\" = \"jazz\" is not a level track (assault, night, industrial, finale)")]
+    [InlineData("\"music\": 3,", "the scene: \"music\" = 3 is not a level track")]
+    public void A_level_naming_music_it_does_not_have_is_not_played(string field, string fault)
+    {
+        string text = File.ReadAllText(Level0);
+        File.WriteAllText(Level0, text.Replace("\"music\": \"assault\",", field, StringComparison.Ordinal));
+
+        using var world = Load(GameScenes.Level00);
+
+        var error = Assert.Single(Errors(world));
+        Assert.StartsWith($"[error] {Level0}: ", error, StringComparison.Ordinal);
+        Assert.Contains(fault, error, StringComparison.Ordinal);
+        Assert.Null(world.FindWithTag("Player"));
+        Assert.NotNull(ScreenButton(world, "MainMenuBtn"));
+    }
+
     /// <summary>A level built in one go inside a scene load (as tools do) is checked once it stands, its colliders awake.</summary>
     [Theory]
     [InlineData("", true)]

@@ -4,7 +4,11 @@ using Zorvane.Platform.Scene;
 
 namespace Zorvane.Desktop.Automation.Bot;
 
-/// <summary>Keeps the freed allies alive: goes to an enemy that is close to one of them, so that the fight comes to it there.</summary>
+/// <summary>
+/// Keeps the freed allies alive: goes to an enemy that is close to one of them and takes it on.
+/// The enemy is the plan's target, so that one out of sight (behind a low wall, say) is aimed at
+/// and closed in on rather than waited for: it may never come.
+/// </summary>
 public sealed class ProtectAlliesGoal : IBotGoal
 {
     private const float Danger = 8f;
@@ -28,6 +32,6 @@ public sealed class ProtectAlliesGoal : IBotGoal
                 }
             }
         }
-        return worst is null ? null : new BotPlan("allies", worst.Position, EngageDistance, null, FreeCaptivesGoal.LiveBeams(view.World));
+        return worst is null ? null : new BotPlan("allies", worst.Position, EngageDistance, worst, FreeCaptivesGoal.LiveBeams(view.World));
     }
 }
