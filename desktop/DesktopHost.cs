@@ -183,7 +183,7 @@ public sealed class DesktopHost : IHostFrontEnd, IDisposable
 
     private void DrawFrame(World world)
     {
-        renderer.AntiAliasing = PictureSettings.AntiAliasing(world.Preferences);
+        renderer.AntiAliasing = Game.Menus.PlayerSettings.AntiAliasing(world.Preferences);
         renderer.Draw(list, view.View, view.Lighting, window.Width, window.Height);
         // A cut scene's picture is the film's own: no hurt flashes over it.
         if (!Game.Menus.CutSceneFrame.IsShowingIn(world)) hurt.Draw(world, view.View, window.Width, window.Height);

@@ -156,21 +156,26 @@ public sealed class SpritePainter(PlatformLog log)
         }
     }
 
-    /// <summary>Side-on silhouettes that match the 3D weapon models, in the weapon's signature glow.</summary>
+    /// <summary>
+    /// Side-on silhouettes that match the 3D weapon models, in the weapon's signature glow. They fill
+    /// most of their box, so that even a faded one reads as a weapon; a faded (see-through) tint is
+    /// a weapon not carried and shows no glow, one flat shape.
+    /// </summary>
     private static void Weapon(int kind, Rectangle r, Color c)
     {
         float u = Math.Min(r.Width / 1f, r.Height * 2.2f);
         var o = new Vector2(r.X + (r.Width - u) / 2, r.Y + r.Height / 2);
         void Part(float x, float y, float w, float h) => Raylib.DrawRectangleRec(new Rectangle(o.X + x * u, o.Y + y * u, w * u, h * u), c);
-        float length = kind switch { 0 => 0.5f, 1 => 0.62f, 2 => 0.9f, 3 => 0.8f, 4 => 1f, 5 => 0.75f, 6 => 0.95f, _ => 0.85f };
+        float length = kind switch { 0 => 0.55f, 1 => 0.68f, 2 => 0.94f, 3 => 0.86f, 4 => 1f, 5 => 0.8f, 6 => 0.98f, _ => 0.9f };
         float x0 = (1f - length) / 2;
-        Part(x0 + length * 0.15f, -0.08f, length * 0.75f, 0.12f);
-        Part(x0 + length * 0.25f, 0.04f, 0.07f, 0.16f);
-        if (kind >= 2 && kind != 6) Part(x0, -0.06f, length * 0.18f, 0.1f);
-        Part(x0 + length * 0.85f, -0.05f, length * 0.15f, 0.05f);
+        Part(x0 + length * 0.15f, -0.2f, length * 0.75f, 0.18f);
+        Part(x0 + length * 0.25f, -0.03f, 0.1f, 0.24f);
+        if (kind >= 2 && kind != 6) Part(x0, -0.17f, length * 0.18f, 0.15f);
+        Part(x0 + length * 0.85f, -0.16f, length * 0.15f, 0.08f);
+        if (c.A < 255) return;
         var glow = WeaponModels.Signature(kind);
-        var g = new Color((int)(glow.X * 255), (int)(glow.Y * 255), (int)(glow.Z * 255), (int)c.A);
-        Raylib.DrawRectangleRec(new Rectangle(o.X + (x0 + length * 0.3f) * u, o.Y - 0.05f * u, length * 0.4f * u, 0.03f * u), g);
+        var g = new Color((int)(glow.X * 255), (int)(glow.Y * 255), (int)(glow.Z * 255), 255);
+        Raylib.DrawRectangleRec(new Rectangle(o.X + (x0 + length * 0.3f) * u, o.Y - 0.16f * u, length * 0.4f * u, 0.045f * u), g);
     }
 
     /// <summary>raylib only fills counter-clockwise triangles; icons are written in whichever order reads best.</summary>

@@ -8,34 +8,39 @@ namespace Zorvane.Desktop.Rendering;
 /// draw calls. A software rasteriser spends far more on each draw call than on the vertices, so
 /// this is what keeps a busy arena fast. Colour rides in the vertex colour, glow in the tangent.
 /// Large blocks are cut into cells of about <see cref="CellMetres"/>, because their light is worked
-/// out at the vertices.
+/// out at the vertices. Shapes go in welded and indexed, so each corner is lit once however many
+/// triangles meet there.
 /// </summary>
 public sealed unsafe class PrimitiveBatch : IDisposable
 {
     public const float CellMetres = 3f;
     private const int MaxCells = 40;
-    private const int Capacity = 96 * 1024;
+    // Corners per buffer stay within what 16-bit indices reach.
+    private const int VertexCapacity = 60 * 1024;
+    private const int IndexCapacity = 96 * 1024;
 
     // Writing a buffer the rasteriser is still reading stalls until it is done, so draws take turns
     // over more buffers than one frame uses.
     private const int RingSize = 8;
 
-    private readonly (Vector3[] Positions, Vector3[] Normals)[] shapes;
-    private readonly Dictionary<(Shape, int, int, int), (Vector3[] Positions, Vector3[] Normals)> cut = [];
+    private readonly (Vector3[] Positions, Vector3[] Normals, ushort[] Indices)[] shapes;
+    private readonly Dictionary<(Shape, int, int, int), (Vector3[] Positions, Vector3[] Normals, ushort[] Indices)> cut = [];
     private readonly Mesh[] ring = new Mesh[RingSize];
     private int current;
     private int count;
+    private int indexCount;
     private int frameVertices;
 
     public PrimitiveBatch(MeshLibrary library)
     {
-        shapes = new (Vector3[], Vector3[])[Enum.GetValues<Shape>().Length];
-        foreach (var shape in Enum.GetValues<Shape>()) shapes[(int)shape] = library.Geometry(shape);
+        shapes = new (Vector3[], Vector3[], ushort[])[Enum.GetValues<Shape>().Length];
+        foreach (var shape in Enum.GetValues<Shape>()) shapes[(int)shape] = ShapeGeometry.Welded(library.Geometry(shape));
 
         for (int i = 0; i < RingSize; i++)
         {
-            var mesh = new Mesh(Capacity, Capacity / 3);
+            var mesh = new Mesh(VertexCapacity, IndexCapacity / 3);
             mesh.AllocVertices();
+            mesh.AllocIndices();
             mesh.AllocNormals();
             mesh.AllocColors();
             mesh.AllocTangents();
@@ -45,7 +50,7 @@ public sealed unsafe class PrimitiveBatch : IDisposable
         }
     }
 
-    /// <summary>Vertices drawn in the last frame, for the benchmark's report.</summary>
+    /// <summary>Corners lit in the last frame (each once, however many triangles share it), for the benchmark's report.</summary>
     public int VerticesLastFrame { get; private set; }
 
     /// <summary>Starts a frame's count of vertices.</summary>
@@ -60,6 +65,7 @@ public sealed unsafe class PrimitiveBatch : IDisposable
         Vector3* positions = null, normals = null;
         Color* colors = null;
         Vector4* extras = null;
+        ushort* indices = null;
         void Target()
         {
             var mesh = ring[current];
@@ -67,17 +73,20 @@ public sealed unsafe class PrimitiveBatch : IDisposable
             normals = (Vector3*)mesh.Normals;
             colors = (Color*)mesh.Colors;
             extras = (Vector4*)mesh.Tangents;
+            indices = mesh.Indices;
         }
         Target();
         foreach (var item in items)
         {
-            var (p, n) = GeometryOf(item);
-            if (count + p.Length > Capacity)
+            var (p, n, t) = GeometryOf(item);
+            if (count + p.Length > VertexCapacity || indexCount + t.Length > IndexCapacity)
             {
                 Flush(material);
                 Target();
-                if (p.Length > Capacity) continue;
+                if (p.Length > VertexCapacity || t.Length > IndexCapacity) continue;
             }
+            int first = count;
+            for (int i = 0; i < t.Length; i++) indices[indexCount++] = (ushort)(first + t[i]);
             var m = item.World * DrawSpace.Mirror;
             var color = SceneRenderer.ToColor(item.Color);
             var extra = new Vector4(LightingShader.Linear(item.Emission) * LightingShader.EmissionStrength, 0f);
@@ -101,7 +110,7 @@ public sealed unsafe class PrimitiveBatch : IDisposable
     }
 
     /// <summary>The item's triangles: its shape, cut into cells when it is a large block or plane.</summary>
-    private (Vector3[] Positions, Vector3[] Normals) GeometryOf(in RenderItem item)
+    private (Vector3[] Positions, Vector3[] Normals, ushort[] Indices) GeometryOf(in RenderItem item)
     {
         if (item.Shape is not (Shape.Cube or Shape.Plane)) return shapes[(int)item.Shape];
         var w = item.World;
@@ -112,7 +121,7 @@ public sealed unsafe class PrimitiveBatch : IDisposable
         var key = (item.Shape, nx, ny, nz);
         if (!cut.TryGetValue(key, out var geometry))
         {
-            geometry = ShapeGeometry.Subdivided(item.Shape, nx, ny, nz);
+            geometry = ShapeGeometry.Welded(ShapeGeometry.Subdivided(item.Shape, nx, ny, nz));
             cut[key] = geometry;
         }
         return geometry;
@@ -129,11 +138,13 @@ public sealed unsafe class PrimitiveBatch : IDisposable
         Raylib.UpdateMeshBuffer(mesh, 2, mesh.Normals, count * 12, 0);
         Raylib.UpdateMeshBuffer(mesh, 3, mesh.Colors, count * 4, 0);
         Raylib.UpdateMeshBuffer(mesh, 4, mesh.Tangents, count * 16, 0);
+        Raylib.UpdateMeshBuffer(mesh, Mesh.VboIdIndexIndices, mesh.Indices, indexCount * 2, 0);
         var draw = mesh;
         draw.VertexCount = count;
-        draw.TriangleCount = count / 3;
+        draw.TriangleCount = indexCount / 3;
         Raylib.DrawMesh(draw, material, Matrix4x4.Identity);
         frameVertices += count;
         count = 0;
+        indexCount = 0;
     }
 }

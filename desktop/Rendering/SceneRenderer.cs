@@ -5,7 +5,7 @@ using Zorvane.Platform.Diagnostics;
 namespace Zorvane.Desktop.Rendering;
 
 /// <summary>
-/// Draws a collected <see cref="RenderList"/> into the scene target: opaque primitives through the
+/// Draws a collected <see cref="RenderList"/> into the scene target: opaque primitives, unblended, through the
 /// lighting shaders (plain ones first, then each material's surfaces, floors last, since whatever
 /// stands on a floor hides it), the sky behind them, the shadows on the ground, see-through
 /// primitives back to front, then the particles; the target then resolves into the window.
@@ -85,8 +85,13 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.SetCullFace(0);
         SetLighting(list, view, scene);
         var volume = new ViewVolume(view, width / (float)Math.Max(height, 1));
+        // Nothing solid is see-through: unblended, the rasteriser writes each sample instead of
+        // reading it back to mix, a good part of a multisampled frame on a software renderer.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         DrawOpaque(list.Opaque, view.Position, volume);
         DrawSky(scene, view, height);
+        Rlgl.EnableColorBlend();
         shadows.Draw(list.ShadowCasters, list.ShadowShapes, scene.TowardSun);
 
         if (list.Transparent.Count > 0)

@@ -190,4 +190,31 @@ public static class ShapeGeometry
         n.Add(nb);
         n.Add(nc);
     }
+
+    /// <summary>
+    /// A triangle list with the corners that share a position and a normal merged, and the
+    /// triangles as indices into them: a round shape's corner is then lit once instead of once for
+    /// each triangle meeting there, which on a software rasteriser is most of the vertex work.
+    /// </summary>
+    public static (Vector3[] Positions, Vector3[] Normals, ushort[] Indices) Welded((Vector3[] Positions, Vector3[] Normals) list)
+    {
+        var seen = new Dictionary<(Vector3, Vector3), ushort>();
+        var positions = new List<Vector3>();
+        var normals = new List<Vector3>();
+        var indices = new ushort[list.Positions.Length];
+        for (int i = 0; i < indices.Length; i++)
+        {
+            var key = (list.Positions[i], list.Normals[i]);
+            if (!seen.TryGetValue(key, out ushort index))
+            {
+                if (positions.Count > ushort.MaxValue) throw new ArgumentException("more corners than 16-bit indices reach", nameof(list));
+                index = (ushort)positions.Count;
+                seen[key] = index;
+                positions.Add(key.Item1);
+                normals.Add(key.Item2);
+            }
+            indices[i] = index;
+        }
+        return ([.. positions], [.. normals], indices);
+    }
 }

@@ -29,6 +29,7 @@ public sealed class WorldScene
     private readonly GroundFinder grounds = new();
     private readonly HitFlinches flinches = new();
     private float time;
+    private Vector3? commanderChest;
 
     public WorldScene(ModelCatalog catalog, PlatformLog log, RenderList list)
     {
@@ -53,6 +54,7 @@ public sealed class WorldScene
         grounds.Use(world.GetSystem<PhysicsSystem>());
         if (MainCamera is { } cam) View = new ViewPoint(cam.SceneObject.Position, cam.SceneObject.Rotation, cam.fieldOfView);
         Lighting = LightingOf(rendering, MainCamera);
+        commanderChest = world.FindWithTag("Player") is { ActiveInHierarchy: true } commander ? commander.Position + new Vector3(0f, ChestHeight, 0f) : null;
 
         FindHeldWeapons(rendering);
         foreach (var renderer in rendering.Renderers)
@@ -154,6 +156,10 @@ public sealed class WorldScene
             // A camera pressed against him by a wall at his back would show the inside of his armour.
             builder.Tint = builder.Tint with { W = builder.Tint.W * CloseCameraOpacity(o.Position, View.Position) };
         }
+        if (commanderChest is { } chest && AllyRoot(o) is { } ally)
+        {
+            builder.Tint = builder.Tint with { W = builder.Tint.W * InTheWayOpacity(ally.Position, View.Position, chest) };
+        }
         if (!living && material is not null && material.HasProperty("_EmissionColor"))
         {
             float level = Vector3.Dot(emission, new Vector3(0.2126f, 0.7152f, 0.0722f));
@@ -181,6 +187,55 @@ public sealed class WorldScene
         if (!float.IsFinite(d) || d >= FadeWithin) return 1f;
         float t = Math.Clamp((d - FadedWithin) / (FadeWithin - FadedWithin), 0f, 1f);
         return NearestOpacity + (1f - NearestOpacity) * t * t * (3f - 2f * t);
+    }
+
+    /// <summary>Where the camera looks at the commander, above his feet.</summary>
+    public const float ChestHeight = 1.2f;
+
+    /// <summary>An ally whose body comes nearer than this to the camera's line to the commander's chest is drawn faded, down to <see cref="InTheWayLeastOpacity"/> within <see cref="InTheWayFadedWithin"/>.</summary>
+    public const float InTheWayWithin = 0.8f;
+
+    public const float InTheWayFadedWithin = 0.35f;
+
+    public const float InTheWayLeastOpacity = 0.3f;
+
+    /// <summary>
+    /// How solid an ally standing at <paramref name="feet"/> is drawn with the camera at
+    /// <paramref name="eye"/> looking at the commander's <paramref name="chest"/>: the camera keeps
+    /// cover out of its line, but allies follow him about and would hide him from behind, so one in
+    /// the line fades instead. Beside or beyond him an ally stays solid.
+    /// </summary>
+    public static float InTheWayOpacity(Vector3 feet, Vector3 eye, Vector3 chest)
+    {
+        var (d, t) = SegmentDistance(eye, chest, feet + new Vector3(0f, 0.3f, 0f), feet + new Vector3(0f, 1.7f, 0f));
+        if (!float.IsFinite(d) || d >= InTheWayWithin || t > 0.9f) return 1f;
+        float k = Math.Clamp((d - InTheWayFadedWithin) / (InTheWayWithin - InTheWayFadedWithin), 0f, 1f);
+        return InTheWayLeastOpacity + (1f - InTheWayLeastOpacity) * k * k * (3f - 2f * k);
+    }
+
+    /// <summary>The least distance between segments p0–p1 and q0–q1, and how far along the first (0 to 1) it falls.</summary>
+    private static (float Distance, float Along) SegmentDistance(Vector3 p0, Vector3 p1, Vector3 q0, Vector3 q1)
+    {
+        var u = p1 - p0;
+        var v = q1 - q0;
+        var w = p0 - q0;
+        float a = Vector3.Dot(u, u), b = Vector3.Dot(u, v), c = Vector3.Dot(v, v), d = Vector3.Dot(u, w), e = Vector3.Dot(v, w);
+        if (a < 1e-8f || c < 1e-8f) return (float.NaN, 0f);
+        float denominator = a * c - b * b;
+        float s = denominator > 1e-8f ? Math.Clamp((b * e - c * d) / denominator, 0f, 1f) : 0f;
+        float t = Math.Clamp((b * s + e) / c, 0f, 1f);
+        // With the point on the second segment clamped, the first's may move.
+        s = Math.Clamp((b * t - d) / a, 0f, 1f);
+        return (Vector3.Distance(p0 + u * s, q0 + v * t), s);
+    }
+
+    private static SceneObject? AllyRoot(SceneObject o)
+    {
+        for (var p = o; p is not null; p = p.Parent)
+        {
+            if (p.Layer == Layers.Ally) return p;
+        }
+        return null;
     }
 
     private static bool IsPlayer(SceneObject o)

@@ -9,8 +9,8 @@ namespace Zorvane.Game.Menus;
 /// <summary>
 /// The settings screen: sound effects, music and the master volume (the slider shows while either
 /// plays), the advertising consent and the privacy policy; and the desktop's own settings, kept
-/// with the other preferences: full screen, mouse sensitivity, inverted vertical look and the
-/// on-screen controls. The sound keys store "muted": 0 plays, 1 is silent.
+/// with the other preferences: full screen, mouse sensitivity, inverted vertical look, the
+/// on-screen controls and anti-aliasing. The sound keys store "muted": 0 plays, 1 is silent.
 /// </summary>
 public sealed class SettingScript : Component
 {
@@ -33,6 +33,7 @@ public sealed class SettingScript : Component
     public Slider? mouseSensitivitySlider;
     public Text? mouseSensitivityTxt;
     public Toggle? invertLookToggle;
+    public Toggle? antiAliasingToggle;
     public Text? onScreenControlsTxt;
     public Text? consentTxt;
 
@@ -52,6 +53,7 @@ public sealed class SettingScript : Component
         fullScreenToggle?.SetIsOnWithoutNotify(PlayerSettings.FullScreen(prefs));
         mouseSensitivitySlider?.SetValueWithoutNotify(PlayerSettings.MouseSensitivity(prefs));
         invertLookToggle?.SetIsOnWithoutNotify(PlayerSettings.InvertLook(prefs));
+        antiAliasingToggle?.SetIsOnWithoutNotify(PlayerSettings.AntiAliasing(prefs));
         ShowDesktopValues();
     }
 
@@ -138,6 +140,14 @@ public sealed class SettingScript : Component
     {
         if (invertLookToggle is null) return;
         World.Preferences.SetInt(PlayerSettings.InvertLookKey, invertLookToggle.isOn ? 1 : 0);
+        Saved();
+    }
+
+    /// <summary>The renderer reads this every frame, so the edges change at once, without a restart.</summary>
+    public void antiAliasingToggleClicked()
+    {
+        if (antiAliasingToggle is null) return;
+        World.Preferences.SetInt(PlayerSettings.AntiAliasingKey, antiAliasingToggle.isOn ? 1 : 0);
         Saved();
     }
 

@@ -23,6 +23,9 @@ public static class HudBuilder
     private static readonly Color32 LabelColour = new(235, 245, 255, 255);
     private static readonly Color32 WeaponNotCarried = new(70, 74, 80, 150);
 
+    // Lighter than its slot, so a weapon not carried yet reads as one, faded.
+    private static readonly Color32 WeaponIconNotCarried = new(112, 120, 132, 170);
+
     /// <summary>Builds the HUD under <paramref name="controllerObject"/> and returns its widget holder.</summary>
     public static PlayerUiScript Build(SceneObject controllerObject)
     {
@@ -129,7 +132,7 @@ public static class HudBuilder
             fields[k].Button(o.Add(new Image { color = WeaponNotCarried, sprite = "slot" }));
             o.Add(new OnScreenButton { buttonName = $"W{kind}" });
             var icon = Widget(o, "Icon", Centre, Vector2.Zero, new Vector2(58f, 34f));
-            fields[k].Icon(icon.Add(new Image { color = WeaponNotCarried, sprite = $"weapon/{kind}", raycastTarget = false }));
+            fields[k].Icon(icon.Add(new Image { color = WeaponIconNotCarried, sprite = $"weapon/{kind}", raycastTarget = false }));
         }
         ui.ammoText = Label(canvas, "AmmoText", BottomRight, new Vector2(-150f, 250f), new Vector2(200f, 40f), "", 28, TextAnchor.MiddleCenter);
     }

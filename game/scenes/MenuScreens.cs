@@ -82,7 +82,7 @@ public static class MenuScreens
 
     public static void Settings(World world)
     {
-        var (card, loader, root) = Screen(world, "SETTINGS", "Sound, controls and privacy", cardSize: new Vector2(980f, 470f));
+        var (card, loader, root) = Screen(world, "SETTINGS", "Sound, controls and privacy", cardSize: new Vector2(980f, 510f), cardY: -60f);
         var settings = root.Add(new SettingScript());
         var back = root.Add(new MenuBackKey());
         // Left column: sound and the consent; right column: the desktop's settings.
@@ -104,16 +104,17 @@ public static class MenuScreens
 
         UiKit.Label(card, "DesktopTitle", UiKit.Top, new Vector2(240f, -28f), new Vector2(440f, 30f), "DISPLAY AND CONTROLS", 22, TextAnchor.MiddleLeft, UiKit.Muted, bold: true);
         settings.fullScreenToggle = UiKit.Toggle(card, "FullScreenToggle", "Full screen (F11)", UiKit.Top, new Vector2(240f, -80f), new Vector2(440f, 54f), settings.fullScreenToggleClicked);
-        settings.invertLookToggle = UiKit.Toggle(card, "InvertLookToggle", "Invert vertical look", UiKit.Top, new Vector2(240f, -144f), new Vector2(440f, 54f), settings.invertLookToggleClicked);
-        var mouse = UiKit.Widget(card, "MouseSensitivity", UiKit.Top, new Vector2(240f, -208f), new Vector2(440f, 54f));
+        settings.invertLookToggle = UiKit.Toggle(card, "InvertLookToggle", "Invert vertical look", UiKit.Top, new Vector2(240f, -140f), new Vector2(440f, 54f), settings.invertLookToggleClicked);
+        var mouse = UiKit.Widget(card, "MouseSensitivity", UiKit.Top, new Vector2(240f, -200f), new Vector2(440f, 54f));
         UiKit.Panel(mouse, UiKit.ButtonQuiet);
         UiKit.Label(mouse, "Title", UiKit.Left, new Vector2(90f, 0f), new Vector2(170f, 40f), "Mouse speed", 24, TextAnchor.MiddleLeft);
         settings.mouseSensitivitySlider = UiKit.Slider(mouse, "MouseSlider", UiKit.Right, new Vector2(-150f, 0f), new Vector2(170f, 22f), PlayerSettings.MinMouseSensitivity, PlayerSettings.MaxMouseSensitivity, settings.setMouseSensitivity);
         settings.mouseSensitivityTxt = UiKit.Label(mouse, "Value", UiKit.Right, new Vector2(-36f, 0f), new Vector2(70f, 40f), "", 22, TextAnchor.MiddleRight, UiKit.Accent);
-        var onScreen = UiKit.Button(card, "OnScreenControlsBtn", "On-screen controls", UiKit.Top, new Vector2(240f, -272f), new Vector2(440f, 54f), settings.onScreenControlsClicked, primary: false);
+        var onScreen = UiKit.Button(card, "OnScreenControlsBtn", "On-screen controls", UiKit.Top, new Vector2(240f, -260f), new Vector2(440f, 54f), settings.onScreenControlsClicked, primary: false);
         onScreen.SceneObject.GetChild(0).GetComponent<Text>()!.alignment = TextAnchor.MiddleLeft;
         settings.onScreenControlsTxt = UiKit.Label(onScreen.SceneObject, "Value", UiKit.Right, new Vector2(-90f, 0f), new Vector2(160f, 40f), "", 24, TextAnchor.MiddleRight, UiKit.Accent, bold: true);
-        UiKit.Button(card, "ControlsBtn", "Keys and gamepad buttons (F1)", UiKit.Top, new Vector2(240f, -336f), new Vector2(440f, 54f), settings.controlsPageClicked, primary: false);
+        settings.antiAliasingToggle = UiKit.Toggle(card, "AntiAliasingToggle", "Smooth edges (anti-aliasing)", UiKit.Top, new Vector2(240f, -320f), new Vector2(440f, 54f), settings.antiAliasingToggleClicked);
+        UiKit.Button(card, "ControlsBtn", "Keys and gamepad buttons (F1)", UiKit.Top, new Vector2(240f, -380f), new Vector2(440f, 54f), settings.controlsPageClicked, primary: false);
         UiKit.Button(card, "BackBtn", "Back", UiKit.Bottom, new Vector2(240f, 44f), new Vector2(300f, 56f), () => loader.loadLevelWithLoadingBar(loader.scenes.MainMenuScene));
         KeyHints(root, "Arrows / D-pad  move      Left, Right  change      Enter / A  choose      Esc / B  back");
 
@@ -485,7 +486,7 @@ public static class MenuScreens
     };
 
     /// <summary>The common frame: a backdrop, the title and tagline, a centred card and the screen's loader.</summary>
-    private static (SceneObject Card, LevelLoaderScript Loader, SceneObject Root) Screen(World world, string title, string tagline, bool isShopScene = false, Vector2? cardSize = null)
+    private static (SceneObject Card, LevelLoaderScript Loader, SceneObject Root) Screen(World world, string title, string tagline, bool isShopScene = false, Vector2? cardSize = null, float cardY = -70f)
     {
         var root = world.CreateObject("Screen");
         var canvas = UiKit.Canvas(root, "ScreenCanvas", sortingOrder: 0);
@@ -496,7 +497,7 @@ public static class MenuScreens
         UiKit.Label(canvas, "Title", UiKit.Top, new Vector2(0f, -78f), new Vector2(1100f, 80f), title, 60, TextAnchor.MiddleCenter, UiKit.Accent, bold: true);
         UiKit.Label(canvas, "Tagline", UiKit.Top, new Vector2(0f, -136f), new Vector2(1100f, 36f), tagline, 24, TextAnchor.MiddleCenter, UiKit.Muted);
         var size = cardSize ?? new Vector2(620f, 440f);
-        var card = UiKit.Widget(canvas, "Card", UiKit.Centre, new Vector2(0f, -70f), size);
+        var card = UiKit.Widget(canvas, "Card", UiKit.Centre, new Vector2(0f, cardY), size);
         UiKit.Panel(card, UiKit.Card);
         var loader = LoaderBuilder.Build(root, isShopScene);
         return (card, loader, root);

@@ -95,11 +95,20 @@ public sealed class ScreenshotTests : IDisposable
     }
 
     [DisplayFact]
-    public void Levels_are_drawn_multisampled_and_screens_with_nothing_in_3D_skip_the_samples()
+    public void Levels_are_drawn_multisampled_unless_the_player_turns_it_off_and_screens_with_nothing_in_3D_skip_the_samples()
     {
-        string Bench(int scene)
+        string Bench(int scene, bool antiAliasing = true)
         {
-            var (exit, output) = RunGame("--bench-render", "--frames", "70", "--scene", $"{scene}", "--data-dir", Path.Combine(folder, $"data-bench-{scene}"));
+            string data = Path.Combine(folder, $"data-bench-{scene}-{antiAliasing}");
+            if (!antiAliasing)
+            {
+                // As the settings screen leaves it when the player turns the smoothing off.
+                Directory.CreateDirectory(data);
+                var prefs = new Zorvane.Platform.Storage.PreferenceStore(Path.Combine(data, "preferences.json"), new Zorvane.Platform.Diagnostics.PlatformLog(null, null));
+                prefs.SetInt(Zorvane.Game.Menus.PlayerSettings.AntiAliasingKey, 0);
+                prefs.FlushIfChanged();
+            }
+            var (exit, output) = RunGame("--bench-render", "--frames", "70", "--scene", $"{scene}", "--data-dir", data);
             Assert.True(exit == 0, $"the game exited with {exit}:\n{output}");
             return string.Join('\n', output.Split('\n').Where(l => l.StartsWith("render:", StringComparison.Ordinal)));
         }
@@ -109,6 +118,7 @@ public sealed class ScreenshotTests : IDisposable
         // A driver without multisampling draws plain edges; this machine's software renderer has it.
         Assert.Matches(@"\dx multisampling", level);
         Assert.Matches(@"\d+\.\d ms of processor time", level);
+        Assert.Contains("no multisampling", Bench(50, antiAliasing: false));
     }
 
     [DisplayFact]

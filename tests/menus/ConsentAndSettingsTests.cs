@@ -107,6 +107,9 @@ public sealed class ConsentAndSettingsTests
         Assert.Equal(0.4f, settings.volumeSlider.value, 3);
         Click(scene, "FullScreenToggle");
         Click(scene, "InvertLookToggle");
+        Assert.True(settings.antiAliasingToggle!.isOn, "anti-aliasing is on by default");
+        Click(scene, "AntiAliasingToggle");
+        Assert.False(PlayerSettings.AntiAliasing(scene.World.Preferences));
         Click(scene, "OnScreenControlsBtn");
         Click(scene, "OnScreenControlsBtn");
         Assert.Equal("Never", scene.Named("OnScreenControlsBtn").FindDescendant("Value")!.GetComponent<Text>()!.text);
@@ -123,6 +126,7 @@ public sealed class ConsentAndSettingsTests
         var settingsAgain = again.Get<SettingScript>();
         Assert.False(settingsAgain.soundToggle!.isOn);
         Assert.True(settingsAgain.musicToggle!.isOn && settingsAgain.fullScreenToggle!.isOn && settingsAgain.invertLookToggle!.isOn);
+        Assert.False(settingsAgain.antiAliasingToggle!.isOn);
     }
 
     [Fact]
