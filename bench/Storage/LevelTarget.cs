@@ -58,8 +58,9 @@ public sealed class LevelTarget : ILoaderTarget, IDisposable
         data = Path.Combine(folder, "data");
         Directory.CreateDirectory(levels);
         foreach (string file in ShippedFiles(content)) File.Copy(file, Path.Combine(levels, Path.GetFileName(file)), overwrite: true);
-        var templates = GameTemplates.Create(WeaponCatalog.Load(Path.Combine(content, WeaponCatalog.FileName)), EnemyTable.Load(Path.Combine(content, EnemyTable.FileName)));
-        scenes = GameScenes.Create(templates, Path.Combine(folder, "content"));
+        // The shipped tables, and the damaged copies of the level files in this worker's folder.
+        var tables = DesignerContent.Load(content);
+        scenes = GameScenes.Create(tables.Templates, Path.Combine(folder, "content"), tables.Weapons);
         world = NewWorld();
     }
 
