@@ -1,7 +1,6 @@
 using System.Globalization;
 using Zorvane.Game.Flow;
 using Zorvane.Game.Scenes;
-using Zorvane.Game.Weapons;
 using Zorvane.Platform.Diagnostics;
 using Zorvane.Platform.Scene;
 
