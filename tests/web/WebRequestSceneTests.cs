@@ -46,9 +46,6 @@ public sealed class WebRequestSceneTests
             var fetcher = world.CreateObject("AdFlag").Add(new Fetcher { Url = server.Url });
             var timeline = InputTimeline.Parse("1-100000 hold Fire\n1-60 stick move 0 1\n");
             var player = world.FindWithTag("Player")!;
-            // The arena's enemies may kill a player who only holds fire within a second of real
-            // time once the code is warm; the fight must outlast the request's timeout.
-            player.GetComponent<Zorvane.Game.Health.HealthScript>()!.healthCurrent = 1_000_000;
             var start = player.Position;
             fetcher.StartSequence(fetcher.Fetch());
 
