@@ -54,17 +54,15 @@ public sealed class NpcShootingScript : Component
 
     /// <summary>
     /// No reload under way, a round in the magazine and the shot interval over. The interval equals
-    /// the attack's own, so it ends on the frame the next attack comes due; it counts as over within
-    /// half a frame, or the attack timer and the clock, which round differently, would lose every
-    /// other shot between them.
+    /// the attack's own, so it must count as over on the frame the next attack comes due, or every
+    /// other shot would be lost.
     /// </summary>
     public bool ReadyToFire
     {
         get
         {
             if (reloading || shootedAmmoNum >= ammoShootNumber) return false;
-            var time = World.Time;
-            return time.Elapsed + time.DeltaTime * 0.5 >= lastShotAt + shootRate;
+            return World.Time.HasReached(lastShotAt + shootRate);
         }
     }
 

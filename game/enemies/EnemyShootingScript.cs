@@ -67,18 +67,15 @@ public sealed class EnemyShootingScript : Component
 
     /// <summary>
     /// Whether a shot asked for now would fire: no reload under way, a round in the magazine and the
-    /// shot interval over. The interval is the attack's own strike interval, so it ends on the very
-    /// frame the next strike comes due; it is measured on the game clock and counts as over within
-    /// half a frame, or the strike timer and the clock, which round differently, would lose every
-    /// other strike between them.
+    /// shot interval over. The interval is the attack's own strike interval, so it must count as
+    /// over on the very frame the next strike comes due, or every other strike would be lost.
     /// </summary>
     public bool ReadyToFire
     {
         get
         {
             if (shooting || shootedAmmoNum >= ammoShootNumber) return false;
-            var time = World.Time;
-            return time.Elapsed + time.DeltaTime * 0.5 >= lastShotAt + shootRate;
+            return World.Time.HasReached(lastShotAt + shootRate);
         }
     }
 

@@ -24,6 +24,13 @@ public sealed class GameTime
 
     public double UnscaledElapsed { get; internal set; }
 
+    /// <summary>
+    /// Whether game time has reached <paramref name="due"/>, counting a moment within half a frame
+    /// as reached: a wait of a timer's own interval then ends on the frame the timer next comes due,
+    /// though the timer and this clock round differently.
+    /// </summary>
+    public bool HasReached(double due) => Elapsed + DeltaTime * 0.5 >= due;
+
     public float FixedDeltaTime { get; set; } = DefaultFixedDeltaTime;
 
     /// <summary>Physics steps that one frame may run to catch up before the rest of the debt is dropped.</summary>
