@@ -17,8 +17,7 @@ public static class ScreenProjection
         float depth = Vector3.Dot(d, view.Forward);
         if (!(depth > NearestDepth) || width <= 0 || height <= 0) return false;
         var right = Vector3.Transform(Vector3.UnitX, view.Rotation);
-        float fov = float.IsFinite(view.FieldOfView) ? Math.Clamp(view.FieldOfView, 5f, 170f) : 60f;
-        float focal = height * 0.5f / MathF.Tan(fov * MathF.PI / 360f);
+        float focal = view.FocalPixels(height);
         screen = new Vector2(width * 0.5f + Vector3.Dot(d, right) / depth * focal, height * 0.5f - Vector3.Dot(d, view.Up) / depth * focal);
         return float.IsFinite(screen.X) && float.IsFinite(screen.Y);
     }

@@ -75,7 +75,7 @@ public sealed class WorldBars
         if (physics is not null && physics.Linecast(view.Position, centre, out _, Scenery)) return null;
 
         var right = Vector3.Transform(Vector3.UnitX, view.Rotation);
-        float focal = screenHeight / 2f / MathF.Tan(Math.Clamp(view.FieldOfView, 1f, 179f) * MathF.PI / 360f);
+        float focal = view.FocalPixels(screenHeight);
         float x = screenWidth / 2f + Vector3.Dot(offset, right) / depth * focal;
         float y = screenHeight / 2f - Vector3.Dot(offset, view.Up) / depth * focal;
         float lines = screenHeight / 720f;

@@ -20,6 +20,17 @@ public sealed class LightingShader : IDisposable
     private const float PointStrength = 0.5f;
     public const float EmissionStrength = 1.8f;
 
+    // The tone curve, shared: the plain surfaces apply it per corner, the textured ones per pixel.
+    private const string Filmic = """
+        // A filmic curve keeps bright lamps and the sun from washing the arena out to white.
+        vec3 filmic(vec3 lit)
+        {
+            vec3 x = lit * 0.8;
+            return sqrt(clamp((x * (2.51 * x + 0.03)) / (x * (2.43 * x + 0.59) + 0.14), 0.0, 1.0));
+        }
+
+        """;
+
     private const string VertexSource = """
         in vec3 vertexPosition;
         in vec3 vertexNormal;
@@ -38,13 +49,15 @@ public sealed class LightingShader : IDisposable
         uniform float fogDensity;
         uniform vec4 pointPositions[4];
         uniform vec4 pointColors[4];
-        out vec4 fragAlbedo;
-        out vec3 fragLight;
-        out vec3 fragGlow;
-        out float fragFog;
+        uniform vec3 fogColor;
         #ifdef TEXTURED
         uniform vec4 patternScale;
+        out vec3 fragLit;
+        out vec3 fragGlow;
+        out float fragFog;
         out vec4 fragUv;
+        #else
+        out vec4 fragColor;
         #endif
 
         // A point light's share, falling off to nothing at its range (w holds 1 / range).
@@ -66,7 +79,7 @@ public sealed class LightingShader : IDisposable
             vec3 v = toEye / max(distance, 1e-4);
 
             vec4 base = colDiffuse * vertexColor;
-            fragAlbedo = vec4(base.rgb * base.rgb, base.a);
+            vec3 albedo = base.rgb * base.rgb;
 
             float ndl = max(dot(n, sunDirection), 0.0);
             vec3 light = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5) + sunColor * ndl;
@@ -74,7 +87,6 @@ public sealed class LightingShader : IDisposable
             light += point(pointPositions[1], pointColors[1].rgb, p, n);
             light += point(pointPositions[2], pointColors[2].rgb, p, n);
             light += point(pointPositions[3], pointColors[3].rgb, p, n);
-            fragLight = light;
 
             vec3 h = normalize(sunDirection + v);
             float s = max(dot(n, h), 0.0);
@@ -83,15 +95,22 @@ public sealed class LightingShader : IDisposable
             float highlight = s32 * s8 * 0.35 * step(0.0001, ndl);
             float edge = 1.0 - max(dot(n, v), 0.0);
             float rim = edge * edge * edge * 0.15;
-            fragGlow = sunColor * highlight + skyAmbient * rim + emission + vertexTangent.rgb;
+            vec3 glow = sunColor * highlight + skyAmbient * rim + emission + vertexTangent.rgb;
 
             float f = fogDensity * distance;
-            fragFog = clamp(exp(-f * f), 0.0, 1.0);
+            float fog = clamp(exp(-f * f), 0.0, 1.0);
 
             #ifdef TEXTURED
+            fragLit = albedo * light;
+            fragGlow = glow;
+            fragFog = fog;
             vec3 a = abs(n);
             vec2 uv = a.y >= a.x && a.y >= a.z ? p.xz : (a.x >= a.z ? p.zy : p.xy);
             fragUv = vec4(uv * patternScale.xy, uv * patternScale.zw);
+            #else
+            // Without a texture nothing changes across a triangle but the light, which is already
+            // worked out per corner: the whole colour is, and the pixel only takes it.
+            fragColor = vec4(mix(fogColor, filmic(albedo * light + glow), fog), base.a);
             #endif
 
             gl_Position = mvp * vec4(vertexPosition, 1.0);
@@ -99,30 +118,29 @@ public sealed class LightingShader : IDisposable
         """;
 
     private const string FragmentSource = """
-        in vec4 fragAlbedo;
-        in vec3 fragLight;
+        #ifdef TEXTURED
+        in vec3 fragLit;
         in vec3 fragGlow;
         in float fragFog;
-        uniform vec3 fogColor;
-        #ifdef TEXTURED
         in vec4 fragUv;
+        uniform vec3 fogColor;
         uniform sampler2D texture0;
         uniform sampler2D texture1;
+        #else
+        in vec4 fragColor;
         #endif
         out vec4 finalColor;
 
         void main()
         {
-            vec3 albedo = fragAlbedo.rgb;
             #ifdef TEXTURED
-            // The material texture holds detail around 0.8 and the variation around 0.5, both in the designer's gamma.
+            // The material texture holds detail around 0.8 and the variation around 0.5, both in the
+            // designer's gamma. Textured surfaces are always solid, so alpha is 1.
             vec3 detail = texture(texture0, fragUv.xy).rgb * 1.25 * (0.75 + texture(texture1, fragUv.zw).r * 0.5);
-            albedo *= detail * detail;
+            finalColor = vec4(mix(fogColor, filmic(fragLit * detail * detail + fragGlow), fragFog), 1.0);
+            #else
+            finalColor = fragColor;
             #endif
-            vec3 x = (albedo * fragLight + fragGlow) * 0.8;
-            // A filmic curve keeps bright lamps and the sun from washing the arena out to white.
-            vec3 mapped = clamp((x * (2.51 * x + 0.03)) / (x * (2.43 * x + 0.59) + 0.14), 0.0, 1.0);
-            finalColor = vec4(mix(fogColor, sqrt(mapped), fragFog), fragAlbedo.a);
         }
         """;
 
@@ -199,7 +217,7 @@ public sealed class LightingShader : IDisposable
     private static Shader Compile(bool textured)
     {
         string header = "#version 330\n" + (textured ? "#define TEXTURED\n" : "");
-        return Raylib.LoadShaderFromMemory(header + VertexSource, header + FragmentSource);
+        return Raylib.LoadShaderFromMemory(header + Filmic + VertexSource, header + Filmic + FragmentSource);
     }
 
     private sealed class Program(Shader shader)

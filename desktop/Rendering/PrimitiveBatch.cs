@@ -9,11 +9,19 @@ namespace Zorvane.Desktop.Rendering;
 /// this is what keeps a busy arena fast. Colour rides in the vertex colour, glow in the tangent.
 /// Large blocks are cut into cells of about <see cref="CellMetres"/>, because their light is worked
 /// out at the vertices. Shapes go in welded and indexed, so each corner is lit once however many
-/// triangles meet there.
+/// triangles meet there. Round shapes that cover only a few pixels go in with their far detail,
+/// and those smaller than a pixel not at all.
 /// </summary>
 public sealed unsafe class PrimitiveBatch : IDisposable
 {
     public const float CellMetres = 3f;
+
+    /// <summary>Below this radius on screen, in pixels, a round shape is drawn with its far detail.</summary>
+    public const float FarDetailPixels = 4f;
+
+    /// <summary>Below this radius on screen a shape is not drawn: multisampling would show it as a faint speck at most.</summary>
+    public const float SmallestPixels = 0.5f;
+
     private const int MaxCells = 40;
     // Corners per buffer stay within what 16-bit indices reach.
     private const int VertexCapacity = 60 * 1024;
@@ -23,18 +31,28 @@ public sealed unsafe class PrimitiveBatch : IDisposable
     // over more buffers than one frame uses.
     private const int RingSize = 8;
 
+    private static readonly (Vector3[] Positions, Vector3[] Normals, ushort[] Indices) Nothing = ([], [], []);
+
     private readonly (Vector3[] Positions, Vector3[] Normals, ushort[] Indices)[] shapes;
+    private readonly (Vector3[] Positions, Vector3[] Normals, ushort[] Indices)[] farShapes;
     private readonly Dictionary<(Shape, int, int, int), (Vector3[] Positions, Vector3[] Normals, ushort[] Indices)> cut = [];
     private readonly Mesh[] ring = new Mesh[RingSize];
     private int current;
     private int count;
     private int indexCount;
     private int frameVertices;
+    private Vector3 eye;
+    private float focalPixels;
 
     public PrimitiveBatch(MeshLibrary library)
     {
         shapes = new (Vector3[], Vector3[], ushort[])[Enum.GetValues<Shape>().Length];
-        foreach (var shape in Enum.GetValues<Shape>()) shapes[(int)shape] = ShapeGeometry.Welded(library.Geometry(shape));
+        farShapes = new (Vector3[], Vector3[], ushort[])[shapes.Length];
+        foreach (var shape in Enum.GetValues<Shape>())
+        {
+            shapes[(int)shape] = ShapeGeometry.Welded(library.Geometry(shape));
+            farShapes[(int)shape] = ShapeGeometry.Welded(ShapeGeometry.BuildFar(shape));
+        }
 
         for (int i = 0; i < RingSize; i++)
         {
@@ -53,11 +71,16 @@ public sealed unsafe class PrimitiveBatch : IDisposable
     /// <summary>Corners lit in the last frame (each once, however many triangles share it), for the benchmark's report.</summary>
     public int VerticesLastFrame { get; private set; }
 
-    /// <summary>Starts a frame's count of vertices.</summary>
-    public void BeginFrame()
+    /// <summary>
+    /// Starts a frame: its count of vertices, and where the camera is (game space) with its
+    /// <see cref="ViewPoint.FocalPixels"/>, from which each item's size on screen follows.
+    /// </summary>
+    public void BeginFrame(Vector3 eye, float focalPixels)
     {
         VerticesLastFrame = frameVertices;
         frameVertices = 0;
+        this.eye = eye;
+        this.focalPixels = focalPixels;
     }
 
     public void Draw(List<RenderItem> items, Material material)
@@ -112,8 +135,16 @@ public sealed unsafe class PrimitiveBatch : IDisposable
     /// <summary>The item's triangles: its shape, cut into cells when it is a large block or plane.</summary>
     private (Vector3[] Positions, Vector3[] Normals, ushort[] Indices) GeometryOf(in RenderItem item)
     {
-        if (item.Shape is not (Shape.Cube or Shape.Plane)) return shapes[(int)item.Shape];
         var w = item.World;
+        if (item.Shape is not (Shape.Cube or Shape.Plane))
+        {
+            return DetailFor(w, eye, focalPixels) switch
+            {
+                Detail.Full => shapes[(int)item.Shape],
+                Detail.Far => farShapes[(int)item.Shape],
+                _ => Nothing,
+            };
+        }
         int nx = Cells(new Vector3(w.M11, w.M12, w.M13).Length());
         int ny = item.Shape == Shape.Plane ? 1 : Cells(new Vector3(w.M21, w.M22, w.M23).Length());
         int nz = Cells(new Vector3(w.M31, w.M32, w.M33).Length());
@@ -125,6 +156,21 @@ public sealed unsafe class PrimitiveBatch : IDisposable
             cut[key] = geometry;
         }
         return geometry;
+    }
+
+    /// <summary>
+    /// How much of a unit shape to draw under this transform, from the radius its bounding sphere
+    /// covers on screen. Whatever cannot be judged (no camera yet, the eye inside the shape, a
+    /// broken transform) is drawn in full.
+    /// </summary>
+    public static Detail DetailFor(in Matrix4x4 world, Vector3 eye, float focalPixels)
+    {
+        if (!(focalPixels > 0f) || !float.IsFinite(focalPixels)) return Detail.Full;
+        float radius = 0.5f * MathF.Sqrt(new Vector3(world.M11, world.M12, world.M13).LengthSquared() + new Vector3(world.M21, world.M22, world.M23).LengthSquared() + new Vector3(world.M31, world.M32, world.M33).LengthSquared());
+        float distance = Vector3.Distance(world.Translation, eye);
+        if (!(distance > radius) || !float.IsFinite(distance * radius)) return Detail.Full;
+        float pixels = radius * focalPixels / distance;
+        return pixels >= FarDetailPixels ? Detail.Full : pixels >= SmallestPixels ? Detail.Far : Detail.None;
     }
 
     private static int Cells(float metres) => float.IsFinite(metres) ? Math.Clamp((int)MathF.Ceiling(metres / CellMetres - 0.25f), 1, MaxCells) : 1;
@@ -146,5 +192,12 @@ public sealed unsafe class PrimitiveBatch : IDisposable
         frameVertices += count;
         count = 0;
         indexCount = 0;
+    }
+
+    public enum Detail
+    {
+        Full,
+        Far,
+        None,
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Zorvane.Platform.Diagnostics;
 
@@ -30,6 +31,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly List<RenderItem>[] byMaterial;
     private Material plainMaterial;
     private Material texturedMaterial;
+    private float[] distances = new float[256];
     private readonly Vector4[] pointPositions = new Vector4[LightingShader.MaxPointLights];
     private readonly Vector4[] pointColors = new Vector4[LightingShader.MaxPointLights];
 
@@ -74,7 +76,7 @@ public sealed class SceneRenderer : IDisposable
 
     public void Draw(RenderList list, ViewPoint view, SceneLighting scene, int width, int height)
     {
-        batch.BeginFrame();
+        batch.BeginFrame(view.Position, view.FocalPixels(height));
         // Screens with nothing in 3D (the menus) show only the sky, which has no edges to smooth:
         // clearing and resolving a multisampled target for it would cost as much as a level.
         bool anything = list.Opaque.Count + list.Transparent.Count + list.Billboards.Count + list.Streaks.Count + list.Decals.Count > 0;
@@ -137,6 +139,9 @@ public sealed class SceneRenderer : IDisposable
         plainMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = Color.White;
         Sorted(plain, eye);
         batch.Draw(plain, plainMaterial);
+        // The rasteriser's threads start on the characters and machines while this thread goes on
+        // to the walls and floors, instead of waiting idle for the whole scene.
+        target.Flush();
 
         texturedMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = Color.White;
         texturedMaterial.Maps[(int)MaterialMapIndex.Metalness].Texture = textures.Variation;
@@ -151,8 +156,14 @@ public sealed class SceneRenderer : IDisposable
         }
     }
 
-    private static void Sorted(List<RenderItem> items, Vector3 eye) =>
-        items.Sort((a, b) => NearestDistance(a, eye).CompareTo(NearestDistance(b, eye)));
+    /// <summary>Each item's distance is worked out once; the comparison then only compares numbers.</summary>
+    private void Sorted(List<RenderItem> items, Vector3 eye)
+    {
+        if (distances.Length < items.Count) distances = new float[Math.Max(items.Count, distances.Length * 2)];
+        var span = CollectionsMarshal.AsSpan(items);
+        for (int i = 0; i < span.Length; i++) distances[i] = NearestDistance(span[i], eye);
+        distances.AsSpan(0, span.Length).Sort(span);
+    }
 
     /// <summary>Distance from the eye to the item's box, roughly: big floors and walls count from their nearest side.</summary>
     private static float NearestDistance(in RenderItem item, Vector3 eye)
@@ -167,7 +178,7 @@ public sealed class SceneRenderer : IDisposable
         var eye = DrawSpace.Point(view.Position);
         var target = DrawSpace.Point(view.Position + view.Forward);
         var up = DrawSpace.Point(view.Up);
-        float fov = float.IsFinite(view.FieldOfView) ? Math.Clamp(view.FieldOfView, 5f, 170f) : 60f;
+        float fov = view.SafeFieldOfView;
         return new Camera3D(eye, target, up, fov, CameraProjection.Perspective);
     }
 

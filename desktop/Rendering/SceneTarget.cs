@@ -52,6 +52,13 @@ internal sealed unsafe class SceneTarget : IDisposable
         else Raylib.ClearBackground(clear);
     }
 
+    /// <summary>Hands what is drawn so far to the rasteriser, which on a software renderer starts on it at once.</summary>
+    public void Flush()
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (gl is not null) gl.Flush();
+    }
+
     /// <summary>Resolves the samples into the window; the HUD is drawn after this.</summary>
     public void End()
     {

@@ -21,6 +21,20 @@ public static class ShapeGeometry
     };
 
     /// <summary>
+    /// The same shape with far fewer triangles, for when it covers only a few pixels: a distant
+    /// enemy's head or hand then costs a third of the vertex work and looks the same.
+    /// </summary>
+    public static (Vector3[] Positions, Vector3[] Normals) BuildFar(Shape shape) => shape switch
+    {
+        Shape.Sphere => Sphere(4, 6, 1f),
+        Shape.HemiSphere => Sphere(2, 6, 0.5f),
+        Shape.Cylinder => Cylinder(4, 0.5f, 0.5f),
+        Shape.Cone => Cylinder(4, 0.5f, 0f),
+        Shape.Torus => Torus(6, 3),
+        _ => Build(shape),
+    };
+
+    /// <summary>
     /// A unit cube or plane with each face cut into cells (<paramref name="nx"/> × <paramref name="ny"/> ×
     /// <paramref name="nz"/> along its axes), so that light worked out at the vertices still falls
     /// smoothly across a large floor or wall.

@@ -22,7 +22,7 @@ public readonly struct ViewVolume
         forward = Vector3.Normalize(view.Forward);
         var up = Vector3.Normalize(view.Up);
         var side = Vector3.Cross(up, forward);
-        float fov = float.IsFinite(view.FieldOfView) ? Math.Clamp(view.FieldOfView, 5f, 170f) : 60f;
+        float fov = view.SafeFieldOfView;
         float halfV = fov * MathF.PI / 360f;
         float halfH = MathF.Atan(MathF.Tan(halfV) * (float.IsFinite(aspect) && aspect > 0f ? aspect : 16f / 9f));
         // Each side's inward normal: the forward direction tilted toward it by the half-angle.

@@ -38,4 +38,42 @@ public sealed class ShapeGeometryTests
         Assert.Equal(positions.Length, positions.Zip(normals).Distinct().Count());
         Assert.All(normals, n => Assert.InRange(n.Length(), 0.99f, 1.01f));
     }
+
+    /// <summary>A distant part drawn with its far detail keeps its size: only the facets are coarser.</summary>
+    [Theory]
+    [InlineData(Shape.Sphere)]
+    [InlineData(Shape.HemiSphere)]
+    [InlineData(Shape.Cylinder)]
+    [InlineData(Shape.Cone)]
+    [InlineData(Shape.Torus)]
+    public void Far_detail_fills_the_same_box_with_far_fewer_triangles(Shape shape)
+    {
+        var full = ShapeGeometry.Build(shape);
+        var far = ShapeGeometry.BuildFar(shape);
+
+        Assert.True(far.Positions.Length * 2 <= full.Positions.Length, $"{far.Positions.Length / 3} triangles against {full.Positions.Length / 3}");
+        foreach (Func<Vector3, float> axis in (Func<Vector3, float>[])[v => v.X, v => v.Y])
+        {
+            Assert.Equal(full.Positions.Min(axis), far.Positions.Min(axis), 3);
+            Assert.Equal(full.Positions.Max(axis), far.Positions.Max(axis), 3);
+        }
+        Assert.All(far.Normals, n => Assert.InRange(n.Length(), 0.99f, 1.01f));
+    }
+
+    public static TheoryData<string, Matrix4x4, Vector3, float, PrimitiveBatch.Detail> Details => new()
+    {
+        // A head of 0.25 m seen by a 720-line camera (focal length about 620 pixels).
+        { "near", Matrix4x4.CreateScale(0.25f), new Vector3(0, 0, -5), 620f, PrimitiveBatch.Detail.Full },
+        { "across the arena", Matrix4x4.CreateScale(0.25f), new Vector3(0, 0, -40), 620f, PrimitiveBatch.Detail.Far },
+        { "a speck", Matrix4x4.CreateScale(0.05f), new Vector3(0, 0, -100), 620f, PrimitiveBatch.Detail.None },
+        { "the eye inside it", Matrix4x4.CreateScale(2f), Vector3.Zero, 620f, PrimitiveBatch.Detail.Full },
+        { "no camera yet", Matrix4x4.CreateScale(0.05f), new Vector3(0, 0, -100), 0f, PrimitiveBatch.Detail.Full },
+        { "a broken transform", Matrix4x4.CreateScale(float.NaN), new Vector3(0, 0, -100), 620f, PrimitiveBatch.Detail.Full },
+        { "an endless one", Matrix4x4.CreateScale(float.PositiveInfinity), new Vector3(0, 0, -100), 620f, PrimitiveBatch.Detail.Full },
+    };
+
+    [Theory]
+    [MemberData(nameof(Details))]
+    public void Detail_follows_the_size_on_screen(string _, Matrix4x4 world, Vector3 eye, float focalPixels, PrimitiveBatch.Detail expected) =>
+        Assert.Equal(expected, PrimitiveBatch.DetailFor(world, eye, focalPixels));
 }
