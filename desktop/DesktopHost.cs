@@ -132,7 +132,10 @@ public sealed class DesktopHost : IHostFrontEnd, IDisposable
         crosshair.Update(world, frameSeconds);
         fightSounds.Update(world);
         hurt.Update(world, frameSeconds);
-        if (timed) Hand(collectClock, drawClock);
+        if (timed) Hand(collectClock, presentClock);
+        // The previous frame goes up only now, its last pixels drawn while the game stepped.
+        window.ShowFrame();
+        if (timed) Hand(presentClock, drawClock);
         window.BeginFrame();
         DrawFrame(world);
         if (timed) Hand(drawClock, presentClock);
@@ -143,7 +146,15 @@ public sealed class DesktopHost : IHostFrontEnd, IDisposable
             benchProcessorStart = Process.GetCurrentProcess().TotalProcessorTime;
         }
         if (lastFrame && options.Screenshot is { } path) window.SaveScreenshot(path);
-        window.EndFrame();
+        if (lastFrame)
+        {
+            window.EndFrame();
+        }
+        else
+        {
+            renderer.Submit();
+            window.EndFrameLater();
+        }
         presentClock.Stop();
     }
 
@@ -246,7 +257,7 @@ public sealed class DesktopHost : IHostFrontEnd, IDisposable
         double Ms(Stopwatch clock) => clock.Elapsed.TotalMilliseconds / measured;
         double rest = seconds * 1000.0 / measured - Ms(collectClock) - Ms(drawClock) - Ms(presentClock);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"render: per frame {(Process.GetCurrentProcess().TotalProcessorTime - benchProcessorStart).TotalMilliseconds / measured:0.0} ms of processor time over all threads; {Ms(collectClock):0.00} ms collecting the scene, {Ms(drawClock):0.00} ms drawing it and the HUD (a multisampled frame waits here for the rasteriser, to resolve), {Ms(presentClock):0.00} ms presenting, {rest:0.00} ms the game's step"));
+            $"render: per frame {(Process.GetCurrentProcess().TotalProcessorTime - benchProcessorStart).TotalMilliseconds / measured:0.0} ms of processor time over all threads; {Ms(collectClock):0.00} ms collecting the scene, {Ms(drawClock):0.00} ms drawing it and the HUD (a multisampled frame waits here for the rasteriser, to resolve), {Ms(presentClock):0.00} ms presenting (the swap waits for the rasteriser to finish the frame), {rest:0.00} ms the game's step"));
     }
 
     private static void PrintBench(int frames, double seconds, RenderList list, SceneRenderer renderer) =>

@@ -20,6 +20,7 @@ public sealed class GameWindow : IDisposable
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private double nextFrameAt;
     private double lastFrameStart = -1;
+    private bool framePending;
 
     public GameWindow(PlatformLog log, string title, int targetFrameRate, bool fullscreen, bool uncapped, (int Width, int Height)? size = null)
     {
@@ -81,6 +82,12 @@ public sealed class GameWindow : IDisposable
     {
         if (FrameRate <= 0) return;
         double wait = nextFrameAt - clock.Elapsed.TotalSeconds;
+        if (wait > 0)
+        {
+            // There is time to spare: show the frame now rather than a frame late.
+            ShowFrame();
+            wait = nextFrameAt - clock.Elapsed.TotalSeconds;
+        }
         if (wait > 0) Raylib.WaitTime(wait);
         nextFrameAt = Math.Max(nextFrameAt, clock.Elapsed.TotalSeconds) + 1.0 / FrameRate;
     }
@@ -88,6 +95,7 @@ public sealed class GameWindow : IDisposable
     /// <summary>Full screen at the monitor's resolution, and back to the window size the player had.</summary>
     public void ToggleFullscreen()
     {
+        ShowFrame();
         if (!Raylib.IsWindowFullscreen())
         {
             windowedWidth = Width;
@@ -103,9 +111,38 @@ public sealed class GameWindow : IDisposable
         }
     }
 
-    public void BeginFrame() => Raylib.BeginDrawing();
+    public void BeginFrame()
+    {
+        ShowFrame();
+        Raylib.BeginDrawing();
+    }
 
-    public void EndFrame() => Raylib.EndDrawing();
+    public void EndFrame()
+    {
+        framePending = false;
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>
+    /// Ends a frame whose drawing was already handed to the driver, without waiting to show it:
+    /// the input is read now, and the picture is swapped in by <see cref="ShowFrame"/>. On a
+    /// software rasteriser the next frame's step then runs while its threads finish this one,
+    /// instead of one after the other.
+    /// </summary>
+    public void EndFrameLater()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Raylib.PollInputEvents();
+        framePending = true;
+    }
+
+    /// <summary>Shows the frame <see cref="EndFrameLater"/> left, if any.</summary>
+    public void ShowFrame()
+    {
+        if (!framePending) return;
+        framePending = false;
+        Raylib.SwapScreenBuffer();
+    }
 
     /// <summary>Writes the frame drawn so far as a PNG; call before <see cref="EndFrame"/>.</summary>
     public bool SaveScreenshot(string path)

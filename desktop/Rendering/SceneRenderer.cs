@@ -113,6 +113,9 @@ public sealed class SceneRenderer : IDisposable
         target.End();
     }
 
+    /// <summary>Hands the whole frame, HUD included, to the rasteriser without waiting for it.</summary>
+    public void Submit() => target.Flush();
+
     public void Dispose()
     {
         batch.Dispose();
