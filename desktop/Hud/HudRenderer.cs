@@ -143,8 +143,8 @@ public sealed class HudRenderer
     {
         if ((int)(Raylib.GetTime() * 2.0) % 2 == 1) return;
         var r = ToScreen(text.ScreenRect, screenHeight);
-        float size = Math.Max(6f, text.fontSize * ui.ScaleOf(text.SceneObject));
-        string last = Lines(text, size, r.Width)[^1];
+        var (size, lines) = Lines(text, Math.Max(6f, text.fontSize * ui.ScaleOf(text.SceneObject)), r);
+        string last = lines[^1];
         float w = fonts.Measure(last, size, text.bold).X;
         int column = (int)text.alignment % 3;
         float x = column switch { 0 => r.X + w, 1 => r.X + (r.Width + w) / 2, _ => r.X + r.Width };
@@ -184,9 +184,8 @@ public sealed class HudRenderer
         if (string.IsNullOrEmpty(text.text)) return;
         var color = Faded(ToColor(text.color), fade);
         if (color.A == 0) return;
-        float size = Math.Max(6f, text.fontSize * scale);
-        var lines = Lines(text, size, r.Width);
-        float lineHeight = size * 1.15f;
+        var (size, lines) = Lines(text, Math.Max(6f, text.fontSize * scale), r);
+        float lineHeight = size * TextFit.LineSpacing;
         float blockHeight = lines.Count * lineHeight;
         int column = (int)text.alignment % 3, row = (int)text.alignment / 3;
         float y = row switch { 0 => r.Y, 1 => r.Y + (r.Height - blockHeight) / 2, _ => r.Y + r.Height - blockHeight };
@@ -199,12 +198,12 @@ public sealed class HudRenderer
         }
     }
 
-    /// <summary>The lines a label shows in a rectangle <paramref name="width"/> wide.</summary>
-    private List<string> Lines(UiText text, float size, float width) => text.overflow switch
+    /// <summary>The size and lines a label shows in its rectangle: wrapped text shrinks to fit its height.</summary>
+    private (float Size, List<string> Lines) Lines(UiText text, float size, Rectangle r) => text.overflow switch
     {
-        TextOverflow.Ellipsis => [Cut(text.text.ReplaceLineEndings(" "), size, text.bold, width, keepEnd: false)],
-        TextOverflow.KeepEnd => [Cut(text.text.ReplaceLineEndings(" "), size, text.bold, width, keepEnd: true)],
-        _ => Wrap(text.text, size, text.bold, width),
+        TextOverflow.Ellipsis => (size, [Cut(text.text.ReplaceLineEndings(" "), size, text.bold, r.Width, keepEnd: false)]),
+        TextOverflow.KeepEnd => (size, [Cut(text.text.ReplaceLineEndings(" "), size, text.bold, r.Width, keepEnd: true)]),
+        _ => TextFit.Wrapped(text.text, size, r.Width, r.Height, (line, at) => fonts.Measure(line, at, text.bold).X),
     };
 
     /// <summary>The text on one line, cut with "..." at the end (or the start) when it is wider than <paramref name="width"/>.</summary>
@@ -223,30 +222,6 @@ public sealed class HudRenderer
         }
         if (low > 0 && char.IsHighSurrogate(text[keepEnd ? text.Length - low : low - 1])) low--;
         return keepEnd ? dots + text[^low..] : text[..low] + dots;
-    }
-
-    private List<string> Wrap(string text, float size, bool bold, float width)
-    {
-        var lines = new List<string>();
-        foreach (var paragraph in text.Split('\n'))
-        {
-            var line = "";
-            foreach (var word in paragraph.Split(' '))
-            {
-                string candidate = line.Length == 0 ? word : line + " " + word;
-                if (line.Length > 0 && width > 20f && fonts.Measure(candidate, size, bold).X > width)
-                {
-                    lines.Add(line);
-                    line = word;
-                }
-                else
-                {
-                    line = candidate;
-                }
-            }
-            lines.Add(line);
-        }
-        return lines;
     }
 
     private void KeyHint(string hint, Rectangle button, float scale, float fade)

@@ -44,13 +44,13 @@ public sealed unsafe class PrimitiveBatch : IDisposable
     private Vector3 eye;
     private float focalPixels;
 
-    public PrimitiveBatch(MeshLibrary library)
+    public PrimitiveBatch()
     {
         shapes = new (Vector3[], Vector3[], ushort[])[Enum.GetValues<Shape>().Length];
         farShapes = new (Vector3[], Vector3[], ushort[])[shapes.Length];
         foreach (var shape in Enum.GetValues<Shape>())
         {
-            shapes[(int)shape] = ShapeGeometry.Welded(library.Geometry(shape));
+            shapes[(int)shape] = ShapeGeometry.Welded(ShapeGeometry.Build(shape));
             farShapes[(int)shape] = ShapeGeometry.Welded(ShapeGeometry.BuildFar(shape));
         }
 

@@ -20,7 +20,6 @@ public sealed class SceneRenderer : IDisposable
     // Drawn in this order after the plain items: floors come last, hidden by everything on them.
     private static readonly SurfacePattern[] MaterialOrder = [SurfacePattern.Hazard, SurfacePattern.Planks, SurfacePattern.Panels, SurfacePattern.Grid];
 
-    private readonly MeshLibrary meshes = new();
     private readonly LightingShader lighting = new();
     private readonly SurfaceTextures textures = new();
     private readonly PrimitiveBatch batch;
@@ -28,6 +27,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly EffectRenderer effects;
     private readonly SceneTarget target;
     private readonly List<RenderItem> plain = [];
+    private readonly List<RenderItem> seeThrough = [];
     private readonly List<RenderItem>[] byMaterial;
     private Material plainMaterial;
     private Material texturedMaterial;
@@ -54,7 +54,7 @@ public sealed class SceneRenderer : IDisposable
         }
         byMaterial = new List<RenderItem>[Enum.GetValues<SurfacePattern>().Length];
         for (int i = 0; i < byMaterial.Length; i++) byMaterial[i] = [];
-        batch = new PrimitiveBatch(meshes);
+        batch = new PrimitiveBatch();
         Rlgl.SetClipPlanes(NearPlane, FarPlane);
     }
 
@@ -96,17 +96,7 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.EnableColorBlend();
         shadows.Draw(list.ShadowCasters, list.ShadowShapes, scene.TowardSun);
 
-        if (list.Transparent.Count > 0)
-        {
-            var eye = view.Position;
-            list.Transparent.Sort((a, b) => Vector3.DistanceSquared(b.World.Translation, eye).CompareTo(Vector3.DistanceSquared(a.World.Translation, eye)));
-            Rlgl.DisableDepthMask();
-            foreach (var item in list.Transparent)
-            {
-                if (volume.MaySee(item)) DrawItem(item);
-            }
-            Rlgl.EnableDepthMask();
-        }
+        DrawSeeThrough(list.Transparent, view.Position, volume);
         Rlgl.SetCullFace(1);
         effects.Draw(list, Camera);
         Raylib.EndMode3D();
@@ -123,7 +113,6 @@ public sealed class SceneRenderer : IDisposable
         effects.Dispose();
         textures.Dispose();
         target.Dispose();
-        meshes.Dispose();
         lighting.Dispose();
     }
 
@@ -159,12 +148,15 @@ public sealed class SceneRenderer : IDisposable
         }
     }
 
-    /// <summary>Each item's distance is worked out once; the comparison then only compares numbers.</summary>
-    private void Sorted(List<RenderItem> items, Vector3 eye)
+    /// <summary>
+    /// Nearest first by the nearest side (solid items), or farthest first by the centre (see-through
+    /// ones); each item's distance is worked out once, so the comparison only compares numbers.
+    /// </summary>
+    private void Sorted(List<RenderItem> items, Vector3 eye, bool farthestFirst = false)
     {
         if (distances.Length < items.Count) distances = new float[Math.Max(items.Count, distances.Length * 2)];
         var span = CollectionsMarshal.AsSpan(items);
-        for (int i = 0; i < span.Length; i++) distances[i] = NearestDistance(span[i], eye);
+        for (int i = 0; i < span.Length; i++) distances[i] = farthestFirst ? -Vector3.DistanceSquared(span[i].World.Translation, eye) : NearestDistance(span[i], eye);
         distances.AsSpan(0, span.Length).Sort(span);
     }
 
@@ -261,11 +253,24 @@ public sealed class SceneRenderer : IDisposable
 
     private static float Rank(in PointLight light, Vector3 focus) => (Vector3.Distance(light.Position, focus) - light.Range) / MathF.Max(light.Intensity, 0.05f);
 
-    private unsafe void DrawItem(in RenderItem item)
+    /// <summary>
+    /// See-through primitives from the farthest to the nearest, blended, in one batch like the solid
+    /// ones: the batch keeps their order, and each drawn on its own cost a draw call apiece.
+    /// </summary>
+    private unsafe void DrawSeeThrough(List<RenderItem> items, Vector3 eye, ViewVolume volume)
     {
-        plainMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = ToColor(item.Color);
-        lighting.SetEmission(item.Emission);
-        Raylib.DrawMesh(meshes[item.Shape], plainMaterial, DrawSpace.ToRaylib(item.World));
+        if (items.Count == 0) return;
+        seeThrough.Clear();
+        foreach (var item in items)
+        {
+            if (volume.MaySee(item)) seeThrough.Add(item);
+        }
+        Sorted(seeThrough, eye, farthestFirst: true);
+        Rlgl.DisableDepthMask();
+        lighting.SetEmission(Vector3.Zero);
+        plainMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = Color.White;
+        batch.Draw(seeThrough, plainMaterial);
+        Rlgl.EnableDepthMask();
     }
 
     public static Color ToColor(Vector3 c) => ToColor(new Vector4(c, 1f));
