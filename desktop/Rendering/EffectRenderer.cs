@@ -23,7 +23,7 @@ internal sealed class EffectRenderer : IDisposable
 
     public EffectRenderer(GlEntryPoints? gl) => this.gl = gl;
 
-    public void Draw(RenderList list, Camera3D camera)
+    public void Draw(RenderList list, Camera3D camera, SceneTarget target)
     {
         if (list.Billboards.Count == 0 && list.Streaks.Count == 0 && list.Decals.Count == 0) return;
         eye = camera.Position;
@@ -34,6 +34,8 @@ internal sealed class EffectRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
+        // Marks, smoke, glows and flares fade out at their rims: no edge of theirs shows to smooth.
+        target.SampleEdges(false);
 
         Decals(list.Decals, additive: false);
         Raylib.BeginBlendMode(BlendMode.Additive);
@@ -74,6 +76,8 @@ internal sealed class EffectRenderer : IDisposable
             Rlgl.End();
             Rlgl.DrawRenderBatchActive();
         }
+        // A tracer is a thin line across the screen: its edges do show.
+        target.SampleEdges(true);
         if (list.Streaks.Count > 0)
         {
             Rlgl.SetTexture(textures.Ribbon.Id);

@@ -29,6 +29,7 @@ internal sealed unsafe class GlEntryPoints
     public const int MaxSamples = 0x8D57;
     public const int StencilTest = 0x0B90;
     public const int PolygonOffsetFill = 0x8037;
+    public const int Multisample = 0x809D;
     public const int Equal = 0x0202;
     public const int Always = 0x0207;
     public const int Keep = 0x1E00;
@@ -95,6 +96,20 @@ internal sealed unsafe class GlEntryPoints
     {
         Rlgl.DrawRenderBatchActive();
         Clear((colour ? ColorBufferBit : 0) | DepthBufferBit | StencilBufferBit);
+    }
+
+    /// <summary>
+    /// Switches the sampling of edges on or off for what is drawn next into a multisampled target.
+    /// Off, a pixel is covered or not as a whole, but still tested sample by sample against what is
+    /// already there, so the edges of what was drawn before stay smooth; a software rasteriser
+    /// draws such pixels far faster. Right for whatever shows no edges of its own: a floor under
+    /// everything, the sky behind everything, shadows and smoke that fade out at their rims.
+    /// </summary>
+    public void SampleEdges(bool on)
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (on) Enable(Multisample);
+        else Disable(Multisample);
     }
 
     private sealed class Resolver

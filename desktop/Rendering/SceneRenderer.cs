@@ -9,7 +9,9 @@ namespace Zorvane.Desktop.Rendering;
 /// Draws a collected <see cref="RenderList"/> into the scene target: opaque primitives, unblended, through the
 /// lighting shaders (plain ones first, then each material's surfaces, floors last, since whatever
 /// stands on a floor hides it), the sky behind them, the shadows on the ground, see-through
-/// primitives back to front, then the particles; the target then resolves into the window.
+/// primitives back to front, then the particles; the target then resolves into the window. The
+/// floors, the sky, the shadows and the soft particles are drawn without sampling their own edges
+/// (see <see cref="GlEntryPoints.SampleEdges"/>): they have none that show.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
@@ -92,13 +94,15 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
         DrawOpaque(list.Opaque, view.Position, volume);
+        target.SampleEdges(false);
         DrawSky(scene, view, height);
         Rlgl.EnableColorBlend();
         shadows.Draw(list.ShadowCasters, list.ShadowShapes, scene.TowardSun);
+        target.SampleEdges(true);
 
         DrawSeeThrough(list.Transparent, view.Position, volume);
         Rlgl.SetCullFace(1);
-        effects.Draw(list, Camera);
+        effects.Draw(list, Camera, target);
         Raylib.EndMode3D();
         target.End();
     }
@@ -144,6 +148,8 @@ public sealed class SceneRenderer : IDisposable
             texturedMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = textures[pattern];
             lighting.SetPatternSize(SurfaceTextures.MetresOf(pattern), SurfaceTextures.VariationMetres);
             Sorted(group, eye);
+            // The floors come last, under everything: what stands on them has already smoothed the edges.
+            if (pattern == SurfacePattern.Grid) target.SampleEdges(false);
             batch.Draw(group, texturedMaterial);
         }
     }

@@ -52,6 +52,12 @@ internal sealed unsafe class SceneTarget : IDisposable
         else Raylib.ClearBackground(clear);
     }
 
+    /// <summary>See <see cref="GlEntryPoints.SampleEdges"/>; nothing changes unless the target is multisampled.</summary>
+    public void SampleEdges(bool on)
+    {
+        if (Multisampled && drawing) gl!.SampleEdges(on);
+    }
+
     /// <summary>Hands what is drawn so far to the rasteriser, which on a software renderer starts on it at once.</summary>
     public void Flush()
     {
@@ -66,7 +72,8 @@ internal sealed unsafe class SceneTarget : IDisposable
         drawing = false;
         Rlgl.DrawRenderBatchActive();
         if (!Multisampled) return;
-        gl!.BindFramebuffer(GlEntryPoints.ReadFramebuffer, framebuffer);
+        gl!.SampleEdges(true);
+        gl.BindFramebuffer(GlEntryPoints.ReadFramebuffer, framebuffer);
         gl.BindFramebuffer(GlEntryPoints.DrawFramebuffer, 0);
         gl.BlitFramebuffer(0, 0, width, height, 0, 0, width, height, GlEntryPoints.ColorBufferBit, GlEntryPoints.Nearest);
         gl.BindFramebuffer(GlEntryPoints.Framebuffer, 0);
