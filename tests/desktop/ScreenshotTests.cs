@@ -121,6 +121,18 @@ public sealed class ScreenshotTests : IDisposable
         Assert.Contains("no multisampling", Bench(50, antiAliasing: false));
     }
 
+    /// <summary>
+    /// The sky goes in after everything solid without sampling edges of its own; the edges of what
+    /// stands against it (level 0's pillars) must still come out smooth, blended with the sky.
+    /// </summary>
+    [DisplayFact]
+    public void Edges_against_the_sky_stay_smooth()
+    {
+        int smooth = BlendedEdges(LevelShot("smooth.png", antiAliasing: true));
+        int plain = BlendedEdges(LevelShot("plain.png", antiAliasing: false));
+        Assert.True(smooth > Math.Max(plain * 2, 100), $"{smooth} blended edge pixels with smooth edges on, {plain} with them off");
+    }
+
     [DisplayFact]
     public void The_pause_panel_dims_the_key_hints_and_the_controls_page_covers_the_pause_panel()
     {
@@ -156,6 +168,53 @@ public sealed class ScreenshotTests : IDisposable
         {
             Raylib.UnloadImage(image);
         }
+    }
+
+    /// <summary>Level 0 once its briefing has gone, the commander standing, with smooth edges on or off.</summary>
+    private Color[] LevelShot(string name, bool antiAliasing)
+    {
+        string data = Path.Combine(folder, "data-" + name);
+        Directory.CreateDirectory(data);
+        var prefs = new Zorvane.Platform.Storage.PreferenceStore(Path.Combine(data, "preferences.json"), new Zorvane.Platform.Diagnostics.PlatformLog(null, null));
+        prefs.SetInt(Zorvane.Game.Menus.PlayerSettings.AntiAliasingKey, antiAliasing ? 1 : 0);
+        prefs.FlushIfChanged();
+        string shot = Path.Combine(folder, name);
+        var (exit, output) = RunGame("--screenshot", shot, "--frames", "300", "--scene", "50", "--data-dir", data);
+        Assert.True(exit == 0 && File.Exists(shot), $"the game exited with {exit}:\n{output}");
+        var image = Raylib.LoadImage(shot);
+        try
+        {
+            return Pixels(image);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    /// <summary>
+    /// Pixels in the upper part of the screen (walls, pillars and sky) that sit between two clearly
+    /// different neighbours, across or down, and match neither: the blend of a smoothed edge. A plain
+    /// edge steps straight from one colour to the other.
+    /// </summary>
+    private static int BlendedEdges(Color[] pixels, int width = 1280)
+    {
+        static double L(Color p) => 0.2126 * p.R + 0.7152 * p.G + 0.0722 * p.B;
+        bool Between(Color a, Color p, Color b)
+        {
+            double la = L(a), lp = L(p), lb = L(b);
+            return Math.Abs(la - lb) > 40 && Math.Abs(lp - la) > 8 && Math.Abs(lp - lb) > 8 && lp > Math.Min(la, lb) && lp < Math.Max(la, lb);
+        }
+        int n = 0;
+        for (int y = 110; y < 330; y++)
+        {
+            for (int x = 1; x < width - 1; x++)
+            {
+                var p = pixels[y * width + x];
+                if (Between(pixels[y * width + x - 1], p, pixels[y * width + x + 1]) || Between(pixels[(y - 1) * width + x], p, pixels[(y + 1) * width + x])) n++;
+            }
+        }
+        return n;
     }
 
     private static (int Exit, string Output) RunGame(params string[] args)
