@@ -17,7 +17,10 @@ public interface IHostFrontEnd
     /// <summary>Hands the devices' state to the game's input, before the input timeline and the step.</summary>
     void PollDevices(World world);
 
-    /// <summary>Shows the frame just stepped: the scene, then the UI; the last frame may be kept as a picture.</summary>
+    /// <summary>
+    /// Draws the frame just stepped, the scene and then the UI, and puts it up by the time the next
+    /// one is drawn; the last frame goes up at once and may be kept as a picture.
+    /// </summary>
     void Present(World world, float frameSeconds, bool lastFrame);
 
     /// <summary>Waits out the rest of the frame, outside the measured frame time.</summary>
