@@ -117,11 +117,7 @@ public sealed class GameWindow : IDisposable
         Raylib.BeginDrawing();
     }
 
-    public void EndFrame()
-    {
-        framePending = false;
-        Raylib.EndDrawing();
-    }
+    public void EndFrame() => Raylib.EndDrawing();
 
     /// <summary>
     /// Ends a frame whose drawing was already handed to the driver, without waiting to show it:

@@ -25,6 +25,8 @@ public sealed class HudRenderer
     private readonly ControlMap controls;
     private readonly List<UiDrawItem> items = [];
     private readonly Dictionary<SceneObject, Vector2> thumbOffsets = [];
+    // Made once: every wrapped label measures its words with it, every frame.
+    private readonly Func<string, float, bool, float> measure;
 
     private static readonly Color FocusColour = new(0, 244, 255, 255);
 
@@ -32,6 +34,7 @@ public sealed class HudRenderer
     {
         this.fonts = fonts;
         this.controls = controls;
+        measure = (text, size, bold) => fonts.Measure(text, size, bold).X;
         sprites = new SpritePainter(log);
     }
 
@@ -203,7 +206,7 @@ public sealed class HudRenderer
     {
         TextOverflow.Ellipsis => (size, [Cut(text.text.ReplaceLineEndings(" "), size, text.bold, r.Width, keepEnd: false)]),
         TextOverflow.KeepEnd => (size, [Cut(text.text.ReplaceLineEndings(" "), size, text.bold, r.Width, keepEnd: true)]),
-        _ => TextFit.Wrapped(text.text, size, r.Width, r.Height, (line, at) => fonts.Measure(line, at, text.bold).X),
+        _ => TextFit.Wrapped(text.text, size, text.bold, r.Width, r.Height, measure),
     };
 
     /// <summary>The text on one line, cut with "..." at the end (or the start) when it is wider than <paramref name="width"/>.</summary>

@@ -16,22 +16,22 @@ public static class TextFit
     /// <summary>
     /// The size and lines of <paramref name="text"/> wrapped at <paramref name="width"/>, no taller than
     /// <paramref name="height"/> when shrinking can make it so; <paramref name="measure"/> gives the width
-    /// of a string at a size.
+    /// of a string at a size, bold or not.
     /// </summary>
-    public static (float Size, List<string> Lines) Wrapped(string text, float size, float width, float height, Func<string, float, float> measure)
+    public static (float Size, List<string> Lines) Wrapped(string text, float size, bool bold, float width, float height, Func<string, float, bool, float> measure)
     {
-        var lines = Wrap(text, size, width, measure);
+        var lines = Wrap(text, size, bold, width, measure);
         float smallest = size * SmallestShare;
         while (lines.Count * size * LineSpacing > height && size > smallest)
         {
             size = Math.Max(smallest, size * 0.92f);
-            lines = Wrap(text, size, width, measure);
+            lines = Wrap(text, size, bold, width, measure);
         }
         return (size, lines);
     }
 
     /// <summary>The text broken between words into lines no wider than <paramref name="width"/> (a word wider than that keeps a line of its own); '\n' starts a new line.</summary>
-    public static List<string> Wrap(string text, float size, float width, Func<string, float, float> measure)
+    public static List<string> Wrap(string text, float size, bool bold, float width, Func<string, float, bool, float> measure)
     {
         var lines = new List<string>();
         foreach (var paragraph in text.Split('\n'))
@@ -40,7 +40,7 @@ public static class TextFit
             foreach (var word in paragraph.Split(' '))
             {
                 string candidate = line.Length == 0 ? word : line + " " + word;
-                if (line.Length > 0 && width > 20f && measure(candidate, size) > width)
+                if (line.Length > 0 && width > 20f && measure(candidate, size, bold) > width)
                 {
                     lines.Add(line);
                     line = word;

@@ -99,16 +99,7 @@ public sealed class ScreenshotTests : IDisposable
     {
         string Bench(int scene, bool antiAliasing = true)
         {
-            string data = Path.Combine(folder, $"data-bench-{scene}-{antiAliasing}");
-            if (!antiAliasing)
-            {
-                // As the settings screen leaves it when the player turns the smoothing off.
-                Directory.CreateDirectory(data);
-                var prefs = new Zorvane.Platform.Storage.PreferenceStore(Path.Combine(data, "preferences.json"), new Zorvane.Platform.Diagnostics.PlatformLog(null, null));
-                prefs.SetInt(Zorvane.Game.Menus.PlayerSettings.AntiAliasingKey, 0);
-                prefs.FlushIfChanged();
-            }
-            var (exit, output) = RunGame("--bench-render", "--frames", "70", "--scene", $"{scene}", "--data-dir", data);
+            var (exit, output) = RunGame("--bench-render", "--frames", "70", "--scene", $"{scene}", "--data-dir", DataFolder($"data-bench-{scene}-{antiAliasing}", antiAliasing));
             Assert.True(exit == 0, $"the game exited with {exit}:\n{output}");
             return string.Join('\n', output.Split('\n').Where(l => l.StartsWith("render:", StringComparison.Ordinal)));
         }
@@ -128,8 +119,8 @@ public sealed class ScreenshotTests : IDisposable
     [DisplayFact]
     public void Edges_against_the_sky_stay_smooth()
     {
-        int smooth = BlendedEdges(LevelShot("smooth.png", antiAliasing: true));
-        int plain = BlendedEdges(LevelShot("plain.png", antiAliasing: false));
+        int smooth = BlendedEdges(Shot("smooth.png", frames: 300));
+        int plain = BlendedEdges(Shot("plain.png", frames: 300, antiAliasing: false));
         Assert.True(smooth > Math.Max(plain * 2, 100), $"{smooth} blended edge pixels with smooth edges on, {plain} with them off");
     }
 
@@ -154,10 +145,13 @@ public sealed class ScreenshotTests : IDisposable
 
     private static bool IsHintBadge(Color p) => p.R > 230 && p.G is > 160 and < 225 && p.B is > 60 and < 160;
 
-    private Color[] Shot(string name, string timeline)
+    /// <summary>Level 0 after the given frames (its briefing is gone by frame 300), with smooth edges on or off.</summary>
+    private Color[] Shot(string name, string? timeline = null, int frames = 40, bool antiAliasing = true)
     {
         string shot = Path.Combine(folder, name);
-        var (exit, output) = RunGame("--screenshot", shot, "--frames", "40", "--scene", "50", "--input", timeline, "--data-dir", Path.Combine(folder, "data-" + name));
+        List<string> args = ["--screenshot", shot, "--frames", $"{frames}", "--scene", "50", "--data-dir", DataFolder("data-" + name, antiAliasing)];
+        if (timeline is not null) args.AddRange(["--input", timeline]);
+        var (exit, output) = RunGame([.. args]);
         Assert.True(exit == 0 && File.Exists(shot), $"the game exited with {exit}:\n{output}");
         var image = Raylib.LoadImage(shot);
         try
@@ -170,26 +164,16 @@ public sealed class ScreenshotTests : IDisposable
         }
     }
 
-    /// <summary>Level 0 once its briefing has gone, the commander standing, with smooth edges on or off.</summary>
-    private Color[] LevelShot(string name, bool antiAliasing)
+    /// <summary>A data folder for one run; with smooth edges off, as the settings screen leaves it when the player turns them off.</summary>
+    private string DataFolder(string name, bool antiAliasing)
     {
-        string data = Path.Combine(folder, "data-" + name);
+        string data = Path.Combine(folder, name);
+        if (antiAliasing) return data;
         Directory.CreateDirectory(data);
         var prefs = new Zorvane.Platform.Storage.PreferenceStore(Path.Combine(data, "preferences.json"), new Zorvane.Platform.Diagnostics.PlatformLog(null, null));
-        prefs.SetInt(Zorvane.Game.Menus.PlayerSettings.AntiAliasingKey, antiAliasing ? 1 : 0);
+        prefs.SetInt(Zorvane.Game.Menus.PlayerSettings.AntiAliasingKey, 0);
         prefs.FlushIfChanged();
-        string shot = Path.Combine(folder, name);
-        var (exit, output) = RunGame("--screenshot", shot, "--frames", "300", "--scene", "50", "--data-dir", data);
-        Assert.True(exit == 0 && File.Exists(shot), $"the game exited with {exit}:\n{output}");
-        var image = Raylib.LoadImage(shot);
-        try
-        {
-            return Pixels(image);
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
+        return data;
     }
 
     /// <summary>

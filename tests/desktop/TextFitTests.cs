@@ -5,7 +5,7 @@ namespace Zorvane.Tests.Desktop;
 public sealed class TextFitTests
 {
     // Every character half as wide as the font is tall: close enough to the game's font.
-    private static float Measure(string text, float size) => text.Length * size * 0.5f;
+    private static float Measure(string text, float size, bool bold = false) => text.Length * size * 0.5f;
 
     public static TheoryData<string, string, float, float, float, int> Cases => new()
     {
@@ -21,7 +21,7 @@ public sealed class TextFitTests
     [MemberData(nameof(Cases))]
     public void Wrapped_text_fits_its_label_or_shrinks_to_fit(string _, string text, float width, float height, float size, int lines)
     {
-        var (drawn, wrapped) = TextFit.Wrapped(text, 32f, width, height, Measure);
+        var (drawn, wrapped) = TextFit.Wrapped(text, 32f, bold: false, width, height, Measure);
 
         Assert.Equal(size, drawn, 0.1f);
         Assert.Equal(lines, wrapped.Count);
