@@ -45,7 +45,6 @@ public sealed class DesktopHost : IHostFrontEnd, IDisposable
     private readonly ControlsPage controlsPage;
     private readonly LocalServicePanel servicePanel;
     private readonly AppServices? app;
-    private readonly World world;
     private readonly Stopwatch benchClock = new();
     // Processor time over every thread (the software rasteriser's too): unlike frames per second,
     // it hardly changes when other work shares the machine.
@@ -78,7 +77,6 @@ public sealed class DesktopHost : IHostFrontEnd, IDisposable
         app = world.GetSystem<AppServices>();
         frameRate = app?.targetFrameRate ?? AppServices.DefaultFrameRate;
         if (app is not null) app.FullScreen = Raylib.IsWindowFullscreen() || Game.Menus.PlayerSettings.FullScreen(world.Preferences);
-        this.world = world;
     }
 
     public static int Run(LaunchOptions options)

@@ -40,7 +40,7 @@ public sealed class GameWindow : IDisposable
             log.Error("The game window could not be opened (no display or no OpenGL 3.3).");
             return;
         }
-        Raylib.SetWindowMinSize(480, 270);
+        Raylib.SetWindowMinSize(MinWidth, MinHeight);
         WindowIcon.Apply(log);
         // Escape belongs to the game (back and pause); only the window's close button quits.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -48,6 +48,10 @@ public sealed class GameWindow : IDisposable
         SetTargetFrameRate(uncapped ? 0 : targetFrameRate);
         if (fullscreen) ToggleFullscreen();
     }
+
+    /// <summary>The smallest window the HUD still fits in.</summary>
+    public const int MinWidth = 480;
+    public const int MinHeight = 270;
 
     public bool IsOpen { get; }
 

@@ -176,9 +176,9 @@ public sealed class LaunchOptions
         return notes;
     }
 
-    // The window refuses to shrink below 480 × 270 (see GameWindow); past 16384 no driver draws.
-    private const int MinWindowWidth = 480;
-    private const int MinWindowHeight = 270;
+    // The window refuses to shrink below its minimum; past 16384 no driver draws.
+    private const int MinWindowWidth = GameWindow.MinWidth;
+    private const int MinWindowHeight = GameWindow.MinHeight;
     private const int MaxWindowSide = 16384;
 
     private static (int, int)? ParseSize(string text)

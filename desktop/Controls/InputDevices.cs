@@ -52,8 +52,6 @@ public sealed class InputDevices
     /// </summary>
     public Action<ControlSource>? Capture { get; set; }
 
-    public ControlMap Map => map;
-
     /// <summary>
     /// Reads the devices and hands everything to the world's input. <paramref name="overlayOpen"/>
     /// tells that a page of the window (the controls page) covers the game and wants the cursor.

@@ -40,12 +40,6 @@ public sealed class FightEffects
 
     public FightEffects(int seed = 17) => random = new Random(seed);
 
-    /// <summary>Live particles (sparks, fire, smoke, motes), for tests and the benchmark.</summary>
-    public int ParticleCount => particles.Count + fresh.Count;
-
-    /// <summary>Marks on surfaces: bullet holes, scorches, rings, runes and frost.</summary>
-    public IReadOnlyList<Decal> Marks => [.. marks.Select(m => m.Now())];
-
     /// <summary>
     /// Advances every effect by the game's last frame time and adds what shows now to the list.
     /// Effects announced during that frame start from their first moment.

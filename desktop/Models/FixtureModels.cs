@@ -11,7 +11,7 @@ namespace Zorvane.Desktop.Models;
 public static class FixtureModels
 {
     /// <summary>Where the lamp post's light sits above its base; the lamp template hangs the post this far below its light.</summary>
-    public const float LampHeight = 3.2f;
+    public const float LampHeight = Game.Scenes.EnvironmentTemplates.LampHeight;
 
     private static readonly Vector4 Steel = Palette.Hex("#3a424d");
     private static readonly Vector4 DarkSteel = Palette.Hex("#22272e");

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Zorvane.Desktop.Rendering;
@@ -16,7 +17,11 @@ internal sealed class EffectRenderer : IDisposable
 
     private readonly EffectTextures textures = new();
     private readonly GlEntryPoints? gl;
+    private static readonly Sprite[] Sprites = Enum.GetValues<Sprite>();
+    private static readonly DecalKind[] DecalKinds = Enum.GetValues<DecalKind>();
+
     private readonly List<Billboard> blended = [];
+    private float[] distances = new float[64];
     private Vector3 right;
     private Vector3 up;
     private Vector3 eye;
@@ -48,7 +53,10 @@ internal sealed class EffectRenderer : IDisposable
             if (!b.Additive && b.Size > 0f) blended.Add(b);
         }
         // Farthest first, so nearer smoke lies over farther smoke.
-        blended.Sort((a, b) => Vector3.DistanceSquared(DrawSpace.Point(b.Position), eye).CompareTo(Vector3.DistanceSquared(DrawSpace.Point(a.Position), eye)));
+        if (distances.Length < blended.Count) distances = new float[Math.Max(blended.Count, distances.Length * 2)];
+        var smoke = CollectionsMarshal.AsSpan(blended);
+        for (int i = 0; i < smoke.Length; i++) distances[i] = -Vector3.DistanceSquared(DrawSpace.Point(smoke[i].Position), eye);
+        distances.AsSpan(0, smoke.Length).Sort(smoke);
         Sprite? bound = null;
         foreach (var b in blended)
         {
@@ -65,7 +73,7 @@ internal sealed class EffectRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
 
         Raylib.BeginBlendMode(BlendMode.Additive);
-        foreach (var sprite in Enum.GetValues<Sprite>())
+        foreach (var sprite in Sprites)
         {
             Rlgl.SetTexture(textures[sprite].Id);
             Rlgl.Begin(DrawMode.Quads);
@@ -105,7 +113,7 @@ internal sealed class EffectRenderer : IDisposable
             gl.Enable(GlEntryPoints.PolygonOffsetFill);
             gl.PolygonOffset(-1f, -4f);
         }
-        foreach (var kind in Enum.GetValues<DecalKind>())
+        foreach (var kind in DecalKinds)
         {
             Rlgl.SetTexture(textures[kind].Id);
             Rlgl.Begin(DrawMode.Quads);

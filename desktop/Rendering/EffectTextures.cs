@@ -207,16 +207,8 @@ public sealed class EffectTextures : IDisposable
             float fx = x - x0, fy = y - y0;
             fx = fx * fx * (3f - 2f * fx);
             fy = fy * fy * (3f - 2f * fy);
-            float a = Hash(x0, y0, seed), b = Hash(x0 + 1, y0, seed), c = Hash(x0, y0 + 1, seed), d = Hash(x0 + 1, y0 + 1, seed);
+            float a = SurfaceTextures.Hash(x0, y0, seed), b = SurfaceTextures.Hash(x0 + 1, y0, seed), c = SurfaceTextures.Hash(x0, y0 + 1, seed), d = SurfaceTextures.Hash(x0 + 1, y0 + 1, seed);
             return a + (b - a) * fx + (c - a) * fy + (a - b - c + d) * fx * fy;
-        }
-
-        private static float Hash(int x, int y, int seed)
-        {
-            uint h = (uint)(x * 374761393 + y * 668265263 + seed * 982451653);
-            h = (h ^ (h >> 13)) * 1274126177u;
-            h ^= h >> 16;
-            return (h & 0xFFFFFF) / 16777215f;
         }
     }
 }

@@ -31,10 +31,8 @@ internal sealed unsafe class GlEntryPoints
     public const int PolygonOffsetFill = 0x8037;
     public const int Multisample = 0x809D;
     public const int Equal = 0x0202;
-    public const int Always = 0x0207;
     public const int Keep = 0x1E00;
     public const int Incr = 0x1E02;
-    public const int Replace = 0x1E01;
 
     private GlEntryPoints()
     {

@@ -40,7 +40,6 @@ public sealed class LightingShader : IDisposable
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform vec4 colDiffuse;
-        uniform vec3 emission;
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
         uniform vec3 skyAmbient;
@@ -95,7 +94,7 @@ public sealed class LightingShader : IDisposable
             float highlight = s32 * s8 * 0.35 * step(0.0001, ndl);
             float edge = 1.0 - max(dot(n, v), 0.0);
             float rim = edge * edge * edge * 0.15;
-            vec3 glow = sunColor * highlight + skyAmbient * rim + emission + vertexTangent.rgb;
+            vec3 glow = sunColor * highlight + skyAmbient * rim + vertexTangent.rgb;
 
             float f = fogDensity * distance;
             float fog = clamp(exp(-f * f), 0.0, 1.0);
@@ -199,9 +198,6 @@ public sealed class LightingShader : IDisposable
         }
     }
 
-    /// <summary>The glow of the next item drawn on its own (the batch carries its glow in the vertices).</summary>
-    public void SetEmission(Vector3 emission) => plain.Set(plain.Emission, Linear(emission) * EmissionStrength);
-
     /// <summary>How many metres one repeat of the material texture and of the variation cover.</summary>
     public void SetPatternSize(float detailMetres, float variationMetres) =>
         Raylib.SetShaderValue(textured.Shader, textured.PatternScale, new Vector4(1f / detailMetres, 1f / detailMetres, 1f / variationMetres, 1f / variationMetres), ShaderUniformDataType.Vec4);
@@ -224,7 +220,6 @@ public sealed class LightingShader : IDisposable
     {
         public Shader Shader { get; } = shader;
 
-        public int Emission { get; } = Raylib.GetShaderLocation(shader, "emission");
         public int SunDirection { get; } = Raylib.GetShaderLocation(shader, "sunDirection");
         public int SunColor { get; } = Raylib.GetShaderLocation(shader, "sunColor");
         public int SkyAmbient { get; } = Raylib.GetShaderLocation(shader, "skyAmbient");

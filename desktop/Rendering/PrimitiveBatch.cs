@@ -166,7 +166,7 @@ public sealed unsafe class PrimitiveBatch : IDisposable
     public static Detail DetailFor(in Matrix4x4 world, Vector3 eye, float focalPixels)
     {
         if (!(focalPixels > 0f) || !float.IsFinite(focalPixels)) return Detail.Full;
-        float radius = 0.5f * MathF.Sqrt(new Vector3(world.M11, world.M12, world.M13).LengthSquared() + new Vector3(world.M21, world.M22, world.M23).LengthSquared() + new Vector3(world.M31, world.M32, world.M33).LengthSquared());
+        float radius = ViewVolume.BoundingRadius(world);
         float distance = Vector3.Distance(world.Translation, eye);
         if (!(distance > radius) || !float.IsFinite(distance * radius)) return Detail.Full;
         float pixels = radius * focalPixels / distance;

@@ -43,8 +43,13 @@ public sealed class SceneRenderer : IDisposable
         target = new SceneTarget(gl, log);
         shadows = new ShadowRenderer(gl);
         effects = new EffectRenderer(gl);
+        // White albedo throughout: colour and glow ride in the batch's vertices.
         plainMaterial = Raylib.LoadMaterialDefault();
         texturedMaterial = Raylib.LoadMaterialDefault();
+        unsafe
+        {
+            texturedMaterial.Maps[(int)MaterialMapIndex.Metalness].Texture = textures.Variation;
+        }
         if (lighting.IsValid)
         {
             plainMaterial.Shader = lighting.Plain;
@@ -131,16 +136,12 @@ public sealed class SceneRenderer : IDisposable
             if (item.Pattern == SurfacePattern.None || (uint)item.Pattern >= (uint)byMaterial.Length) plain.Add(item);
             else byMaterial[(int)item.Pattern].Add(item);
         }
-        lighting.SetEmission(Vector3.Zero);
-        plainMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = Color.White;
         Sorted(plain, eye);
         batch.Draw(plain, plainMaterial);
         // The rasteriser's threads start on the characters and machines while this thread goes on
         // to the walls and floors, instead of waiting idle for the whole scene.
         target.Flush();
 
-        texturedMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = Color.White;
-        texturedMaterial.Maps[(int)MaterialMapIndex.Metalness].Texture = textures.Variation;
         foreach (var pattern in MaterialOrder)
         {
             var group = byMaterial[(int)pattern];
@@ -273,8 +274,6 @@ public sealed class SceneRenderer : IDisposable
         }
         Sorted(seeThrough, eye, farthestFirst: true);
         Rlgl.DisableDepthMask();
-        lighting.SetEmission(Vector3.Zero);
-        plainMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = Color.White;
         batch.Draw(seeThrough, plainMaterial);
         Rlgl.EnableDepthMask();
     }

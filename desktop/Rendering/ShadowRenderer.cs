@@ -28,7 +28,9 @@ public sealed class ShadowRenderer : IDisposable
     private readonly Texture2D blob;
     private readonly GlEntryPoints? gl;
     private readonly ShadowOutline outlines = new();
-    private readonly List<Vector2> outline = [];
+    // Each shape's outline, traced once a frame for both passes; the lists are kept for the next frame.
+    private readonly List<List<Vector2>> outlinesTraced = [];
+    private readonly List<bool> traced = [];
     private readonly List<Vector2> footprint = [];
 
     internal ShadowRenderer(GlEntryPoints? gl)
@@ -59,18 +61,22 @@ public sealed class ShadowRenderer : IDisposable
 
         Rlgl.SetTexture(0);
         Rlgl.Begin(DrawMode.Triangles);
-        foreach (var shape in shapes)
+        while (outlinesTraced.Count < shapes.Count) outlinesTraced.Add([]);
+        traced.Clear();
+        for (int i = 0; i < shapes.Count; i++)
         {
-            if (outlines.Trace(shape, towardSun, outline)) Fill(outline, shape.GroundY + Lift, Darkness);
+            traced.Add(outlines.Trace(shapes[i], towardSun, outlinesTraced[i]));
+            if (traced[i]) Fill(outlinesTraced[i], shapes[i].GroundY + Lift, Darkness);
         }
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();
 
         gl?.StencilOp(GlEntryPoints.Keep, GlEntryPoints.Keep, GlEntryPoints.Keep);
         Rlgl.Begin(DrawMode.Triangles);
-        foreach (var shape in shapes)
+        for (int i = 0; i < shapes.Count; i++)
         {
-            if (outlines.Trace(shape, towardSun, outline)) Ring(outline, shape.GroundY + Lift, Darkness, Softness);
+            var shape = shapes[i];
+            if (traced[i]) Ring(outlinesTraced[i], shape.GroundY + Lift, Darkness, Softness);
             if (outlines.Footprint(shape, footprint)) Ring(footprint, shape.GroundY + Lift, RimDarkness, RimWidth);
         }
         Rlgl.End();

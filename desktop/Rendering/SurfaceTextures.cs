@@ -241,7 +241,7 @@ public sealed class SurfaceTextures : IDisposable
     private static int Wrap(int i, int period) => ((i % period) + period) % period;
 
     /// <summary>A repeatable pseudo-random number in 0..1 for a lattice point.</summary>
-    private static float Hash(int x, int y, int seed)
+    internal static float Hash(int x, int y, int seed)
     {
         uint h = (uint)(x * 374761393 + y * 668265263 + seed * 982451653);
         h = (h ^ (h >> 13)) * 1274126177u;

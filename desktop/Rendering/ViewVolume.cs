@@ -45,13 +45,9 @@ public readonly struct ViewVolume
     }
 
     /// <summary>A unit primitive's bounding sphere under its world transform.</summary>
-    public bool MaySee(in RenderItem item)
-    {
-        var m = item.World;
-        float sx = new Vector3(m.M11, m.M12, m.M13).LengthSquared();
-        float sy = new Vector3(m.M21, m.M22, m.M23).LengthSquared();
-        float sz = new Vector3(m.M31, m.M32, m.M33).LengthSquared();
-        // Half the box's diagonal: the unit shapes fit in a unit box.
-        return MaySee(m.Translation, 0.5f * MathF.Sqrt(sx + sy + sz));
-    }
+    public bool MaySee(in RenderItem item) => MaySee(item.World.Translation, BoundingRadius(item.World));
+
+    /// <summary>The radius of a unit primitive's bounding sphere under a transform: half the box's diagonal, since the unit shapes fit in a unit box.</summary>
+    public static float BoundingRadius(in Matrix4x4 m) =>
+        0.5f * MathF.Sqrt(new Vector3(m.M11, m.M12, m.M13).LengthSquared() + new Vector3(m.M21, m.M22, m.M23).LengthSquared() + new Vector3(m.M31, m.M32, m.M33).LengthSquared());
 }

@@ -247,9 +247,6 @@ public sealed class WorldScene
         return false;
     }
 
-    /// <summary>The fight's effects: what they draw this frame and the frost they leave on enemies.</summary>
-    public FightEffects Effects => effects;
-
     private float FrostOf(SceneObject o)
     {
         for (var p = o; p is not null; p = p.Parent)
@@ -459,24 +456,24 @@ public sealed class WorldScene
         };
     }
 
-    /// <summary>A particle texture's name picks the picture its billboards show.</summary>
-    public static Sprite SpriteOf(string? texture) => texture?.ToLowerInvariant() switch
+    /// <summary>A particle texture's name picks the picture its billboards show, whatever its case.</summary>
+    public static Sprite SpriteOf(string? texture) => texture switch
     {
         null or "" => Sprite.Glow,
-        var t when t.Contains("smoke", StringComparison.Ordinal) || t.Contains("dust", StringComparison.Ordinal) => Sprite.Smoke,
-        var t when t.Contains("fire", StringComparison.Ordinal) || t.Contains("flame", StringComparison.Ordinal) => Sprite.Fire,
-        var t when t.Contains("flare", StringComparison.Ordinal) || t.Contains("star", StringComparison.Ordinal) => Sprite.Flare,
+        var t when t.Contains("smoke", StringComparison.OrdinalIgnoreCase) || t.Contains("dust", StringComparison.OrdinalIgnoreCase) => Sprite.Smoke,
+        var t when t.Contains("fire", StringComparison.OrdinalIgnoreCase) || t.Contains("flame", StringComparison.OrdinalIgnoreCase) => Sprite.Fire,
+        var t when t.Contains("flare", StringComparison.OrdinalIgnoreCase) || t.Contains("star", StringComparison.OrdinalIgnoreCase) => Sprite.Flare,
         _ => Sprite.Glow,
     };
 
     /// <summary>Texture names become patterns painted by the shader; the game ships no image files.</summary>
-    public static SurfacePattern PatternOf(string? texture) => texture?.ToLowerInvariant() switch
+    public static SurfacePattern PatternOf(string? texture) => texture switch
     {
         null or "" => SurfacePattern.None,
-        var t when t.Contains("grid", StringComparison.Ordinal) || t.Contains("floor", StringComparison.Ordinal) || t.Contains("tile", StringComparison.Ordinal) => SurfacePattern.Grid,
-        var t when t.Contains("panel", StringComparison.Ordinal) || t.Contains("wall", StringComparison.Ordinal) || t.Contains("metal", StringComparison.Ordinal) => SurfacePattern.Panels,
-        var t when t.Contains("crate", StringComparison.Ordinal) || t.Contains("wood", StringComparison.Ordinal) || t.Contains("plank", StringComparison.Ordinal) => SurfacePattern.Planks,
-        var t when t.Contains("hazard", StringComparison.Ordinal) || t.Contains("stripe", StringComparison.Ordinal) => SurfacePattern.Hazard,
+        var t when t.Contains("grid", StringComparison.OrdinalIgnoreCase) || t.Contains("floor", StringComparison.OrdinalIgnoreCase) || t.Contains("tile", StringComparison.OrdinalIgnoreCase) => SurfacePattern.Grid,
+        var t when t.Contains("panel", StringComparison.OrdinalIgnoreCase) || t.Contains("wall", StringComparison.OrdinalIgnoreCase) || t.Contains("metal", StringComparison.OrdinalIgnoreCase) => SurfacePattern.Panels,
+        var t when t.Contains("crate", StringComparison.OrdinalIgnoreCase) || t.Contains("wood", StringComparison.OrdinalIgnoreCase) || t.Contains("plank", StringComparison.OrdinalIgnoreCase) => SurfacePattern.Planks,
+        var t when t.Contains("hazard", StringComparison.OrdinalIgnoreCase) || t.Contains("stripe", StringComparison.OrdinalIgnoreCase) => SurfacePattern.Hazard,
         _ => SurfacePattern.None,
     };
 

@@ -21,8 +21,6 @@ public sealed class ProfileFile
     /// <summary>The armour levels the shop sells: 0 none, 1 to 3 a stronger medical robot.</summary>
     public const int MaxArmorType = 3;
 
-    public const string ArmorTypeKey = "armorType";
-
     public required PlayerDataScript Record { get; init; }
 
     /// <summary>The medical robot bought, as the preference the shop writes; null leaves the preference unset.</summary>
@@ -48,7 +46,7 @@ public sealed class ProfileFile
         SaveSystem.savePlayer(Record, folder, log.Warning);
         if (ArmorType is not { } armour) return;
         var preferences = new PreferenceStore(Path.Combine(folder, PreferenceStore.FileName), log);
-        preferences.SetInt(ArmorTypeKey, armour);
+        preferences.SetInt(Menus.ShoppingClicksScript.ArmorTypeKey, armour);
         preferences.FlushIfChanged();
     }
 
@@ -74,7 +72,7 @@ public sealed class ProfileFile
         {
             record.weponsAmmo = Slots(file, ammo, nameof(PlayerDataScript.weponsAmmo), v => (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int n) && n >= 0, v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int m) ? m : 0)) ?? record.weponsAmmo;
         }
-        int? armour = DesignerFile.TryField(root, ArmorTypeKey, out _) ? file.Whole(root, ArmorTypeKey, 0, 0, MaxArmorType, Where) : null;
+        int? armour = DesignerFile.TryField(root, Menus.ShoppingClicksScript.ArmorTypeKey, out _) ? file.Whole(root, Menus.ShoppingClicksScript.ArmorTypeKey, 0, 0, MaxArmorType, Where) : null;
         return new ProfileFile { Record = record, ArmorType = armour, Problems = file.Problems };
     }
 

@@ -12,8 +12,6 @@ namespace Zorvane.Game.Scenes;
 /// </summary>
 public sealed class DesignerContent
 {
-    public const string LevelsFolder = "levels";
-
     private DesignerContent(string folder, WeaponCatalog weapons, EnemyTable enemies)
     {
         Folder = folder;
@@ -35,20 +33,11 @@ public sealed class DesignerContent
     /// <summary>Reads, checks and builds the level files.</summary>
     public SceneFileBuilder Levels { get; }
 
-    /// <summary>The content next to the executable (and the test binaries).</summary>
-    public static string BesideExecutable => Platform.Content.ContentFolder.BesideExecutable;
-
     public static DesignerContent Load(string? folder = null)
     {
-        folder ??= BesideExecutable;
+        folder ??= Platform.Content.ContentFolder.BesideExecutable;
         return new DesignerContent(folder, WeaponCatalog.Load(Path.Combine(folder, WeaponCatalog.FileName)), EnemyTable.Load(Path.Combine(folder, EnemyTable.FileName)));
     }
-
-    /// <summary>A level's file, whether or not this build has it.</summary>
-    public string LevelFile(int level) => GameScenes.LevelFile(Folder, level);
-
-    /// <summary>Reads a level file; what it holds has passed the reader, its checks come as it is built.</summary>
-    public static SceneFile ReadLevel(string path) => SceneFileBuilder.Read(path);
 
     /// <summary>Every line the tables left, for the log: a table's problems are warnings, as the game plays on with its standard values.</summary>
     public void Report(PlatformLog log)

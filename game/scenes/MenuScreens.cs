@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Zorvane.Game.Flow;
 using Zorvane.Game.Menus;
+using Zorvane.Platform.Mathematics;
 using Zorvane.Platform.Scene;
 using Zorvane.Platform.UI;
 
@@ -378,7 +379,7 @@ public static class MenuScreens
         var camera = new SceneObject("Main Camera") { Tag = Platform.Rendering.Camera.MainCameraTag };
         camera.SetParent(root, keepWorldTransform: false);
         camera.LocalPosition = at;
-        camera.LocalRotation = LookRotation(forward);
+        camera.LocalRotation = MathX.LookRotation(forward);
         camera.Add(new Platform.Rendering.Camera { fieldOfView = fieldOfView, nearClipPlane = 0.05f, farClipPlane = 60f, backgroundColor = Platform.Rendering.ColorRgba.FromBytes(6, 12, 20) });
         camera.Add(new Platform.Audio.AudioListener());
     }
@@ -409,14 +410,6 @@ public static class MenuScreens
         // The robot stands on its tracks: its middle, not its feet, goes on the line of sight.
         var lift = item == 10 ? new Vector3(0f, -0.35f, 0f) : Vector3.Zero;
         return ((distance - 2f) * StandSight + lift, scale);
-    }
-
-    /// <summary>The rotation that turns +Z toward <paramref name="forward"/> with +Y up.</summary>
-    private static Quaternion LookRotation(Vector3 forward)
-    {
-        float yaw = MathF.Atan2(forward.X, forward.Z);
-        float pitch = -MathF.Asin(Math.Clamp(forward.Y, -1f, 1f));
-        return Quaternion.CreateFromYawPitchRoll(yaw, pitch, 0f);
     }
 
     /// <summary>The screen's key hints along the bottom edge.</summary>
