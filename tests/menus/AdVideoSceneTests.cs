@@ -2,7 +2,6 @@ using Zorvane.Game.Menus;
 using Zorvane.Game.Scenes;
 using Zorvane.Tests.Flow;
 using Zorvane.Tests.Scenes;
-using RenderCamera = Zorvane.Platform.Rendering.Camera;
 
 namespace Zorvane.Tests.Menus;
 
@@ -15,7 +14,7 @@ public sealed class AdVideoSceneTests
     {
         using var scene = new ShippedScene(GameScenes.AdVideo);
         var director = scene.World.Roots.Select(r => r.GetComponent<AdVideoSceneControllScript>()).OfType<AdVideoSceneControllScript>().Single();
-        string Seen() => RenderCamera.FindMain(scene.World)!.SceneObject.Name;
+        string Seen() => scene.Camera.Name;
 
         scene.Seconds(0.3f);
         Assert.Equal((0, "camera01"), (director.Shot, Seen()));

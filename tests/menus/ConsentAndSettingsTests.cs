@@ -1,4 +1,3 @@
-using Zorvane.Desktop.Automation;
 using Zorvane.Game.Menus;
 using Zorvane.Game.Scenes;
 using Zorvane.Platform.Ads;
@@ -11,12 +10,6 @@ namespace Zorvane.Tests.Menus;
 [Collection(LevelStateCollection.Name)]
 public sealed class ConsentAndSettingsTests
 {
-    private static void Click(MenuScene scene, string button)
-    {
-        Assert.True(ScreenButtons.Click(scene.World, button), button);
-        scene.Step(3);
-    }
-
     [Theory]
     [InlineData("AcceptBtn", 0)]
     [InlineData("DeclineBtn", 1)]
@@ -25,7 +18,7 @@ public sealed class ConsentAndSettingsTests
         using var first = new MenuScene(GameScenes.Launch, withRecord: false);
         Assert.True(first.Shown("GDPR_popUp"));
         Assert.False(first.Shown("manCharacter"));
-        Click(first, answer);
+        first.Click(answer);
         first.Step(20);
         Assert.Equal(GameScenes.MainMenu, first.World.Scenes.ActiveSceneIndex);
         Assert.Equal(npa, first.World.Preferences.GetInt(Consent.Key, -1));
@@ -41,7 +34,7 @@ public sealed class ConsentAndSettingsTests
     public void The_privacy_policy_opens_the_makers_page_and_leaves_the_question_for_the_next_launch()
     {
         using var first = new MenuScene(GameScenes.Launch, withRecord: false);
-        Click(first, "PrivacyPolicyBtn");
+        first.Click("PrivacyPolicyBtn");
         first.Step(20);
         Assert.Equal(["https://zorvane.example/zorvanePolicy/"], first.Links.Opened);
         Assert.Equal(GameScenes.MainMenu, first.World.Scenes.ActiveSceneIndex);
@@ -71,7 +64,7 @@ public sealed class ConsentAndSettingsTests
             if (npa is { } v) w.Preferences.SetInt(Consent.Key, v);
         });
         Assert.Equal(extra, AdsService.Of(shop.World).GetPlacement(AdsService.InterstitialShopScene).LastRequest!.Extras[Consent.Key]);
-        Click(shop, "WatchAdBtn");
+        shop.Click("WatchAdBtn");
         Assert.Equal(extra, AdsService.Of(shop.World).GetPlacement(AdsService.RewardedShopScene).LastRequest!.Extras[Consent.Key]);
     }
 
@@ -97,21 +90,21 @@ public sealed class ConsentAndSettingsTests
         Assert.True(scene.Shown("VolumeParent"));
         Assert.Equal(1f, settings.volumeSlider!.value);
         settings.volumeSlider.value = 0.4f;
-        Click(scene, "SoundToggle");
+        scene.Click("SoundToggle");
         Assert.True(scene.Shown("VolumeParent"));
-        Click(scene, "MusicToggle");
+        scene.Click("MusicToggle");
         Assert.False(scene.Shown("VolumeParent"));
         Assert.Equal((1, 1), (scene.World.Preferences.GetInt(SettingScript.SoundKey), scene.World.Preferences.GetInt(SettingScript.MusicKey)));
-        Click(scene, "MusicToggle");
+        scene.Click("MusicToggle");
         Assert.True(scene.Shown("VolumeParent"));
         Assert.Equal(0.4f, settings.volumeSlider.value, 3);
-        Click(scene, "FullScreenToggle");
-        Click(scene, "InvertLookToggle");
+        scene.Click("FullScreenToggle");
+        scene.Click("InvertLookToggle");
         Assert.True(settings.antiAliasingToggle!.isOn, "anti-aliasing is on by default");
-        Click(scene, "AntiAliasingToggle");
+        scene.Click("AntiAliasingToggle");
         Assert.False(PlayerSettings.AntiAliasing(scene.World.Preferences));
-        Click(scene, "OnScreenControlsBtn");
-        Click(scene, "OnScreenControlsBtn");
+        scene.Click("OnScreenControlsBtn");
+        scene.Click("OnScreenControlsBtn");
         Assert.Equal("Never", scene.Named("OnScreenControlsBtn").FindDescendant("Value")!.GetComponent<Text>()!.text);
         settings.mouseSensitivitySlider!.value = 9f;
         string folder = scene.Folder;
@@ -133,15 +126,15 @@ public sealed class ConsentAndSettingsTests
     public void The_settings_change_the_consent_open_the_policy_and_ask_for_the_controls_page()
     {
         using var scene = new MenuScene(GameScenes.Settings);
-        Click(scene, "ConsentBtn");
+        scene.Click("ConsentBtn");
         Assert.True(scene.Shown("GDPR_popUp"));
-        Click(scene, "DeclineBtn");
+        scene.Click("DeclineBtn");
         Assert.False(scene.Shown("GDPR_popUp"));
         Assert.Equal(1, scene.World.Preferences.GetInt(Consent.Key, -1));
         Assert.Equal("Personalised ads: declined", scene.TextOf("ConsentState"));
-        Click(scene, "PolicyBtn");
+        scene.Click("PolicyBtn");
         Assert.Equal(["https://zorvane.example/zorvanePolicy/"], scene.Links.Opened);
-        Click(scene, "ControlsBtn");
+        scene.Click("ControlsBtn");
         Assert.Equal(1, ControlsPageLink.Of(scene.World).Requests);
     }
 }

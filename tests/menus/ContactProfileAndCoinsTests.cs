@@ -14,12 +14,6 @@ namespace Zorvane.Tests.Menus;
 [Collection(LevelStateCollection.Name)]
 public sealed class ContactProfileAndCoinsTests
 {
-    private static void Click(MenuScene scene, string button)
-    {
-        Assert.True(ScreenButtons.Click(scene.World, button), button);
-        scene.Step(3);
-    }
-
     /// <summary>Everything but letters, digits and "-_.~" is percent-encoded from UTF-8, spaces as %20, so typed text cannot add a field.</summary>
     [Theory]
     [InlineData("Level bug", "", "mailto:support@zorvane.example?subject=From%20Zorvane%20%3A%20Level%20bug&body=")]
@@ -31,7 +25,7 @@ public sealed class ContactProfileAndCoinsTests
         var mail = scene.Get<SendMailScript>();
         mail.subjectInputTxt!.text = subject;
         mail.contentInputTxt!.text = message;
-        Click(scene, "SendBtn");
+        scene.Click("SendBtn");
         Assert.Equal([link], scene.Links.Opened);
     }
 
@@ -79,7 +73,7 @@ public sealed class ContactProfileAndCoinsTests
         Assert.False(scene.Shown("NameInput"));
         Assert.Equal(0, scene.World.ExceptionCount);
 
-        Click(scene, "EditNameBtn");
+        scene.Click("EditNameBtn");
         Assert.True(scene.Shown("NameInput"));
     }
 
@@ -89,27 +83,27 @@ public sealed class ContactProfileAndCoinsTests
         using var scene = new MenuScene(GameScenes.Shop, r => r.cashs = 1200, before: HeadlessStandIns.Attach);
         var ads = scene.Get<AdShowScript>();
         Assert.Equal("Watch an ad: +100", ads.buttonWatchAdLable!.text);
-        Click(scene, "WatchAdBtn");
+        scene.Click("WatchAdBtn");
         scene.Step(10);
         Assert.Equal(AdShowScript.ReadyLabel, ads.buttonWatchAdLable!.text);
-        Click(scene, "WatchAdBtn");
+        scene.Click("WatchAdBtn");
         scene.Step(3);
         Assert.Equal((1300, "1300"), (scene.Record.cashs, scene.TextOf("Coins")));
         Assert.Equal(AdShowScript.NextVideoMessage, ads.msgText!.text);
         Assert.True(scene.Shown("AdMessage"));
-        Click(scene, "WatchAdBtn");
+        scene.Click("WatchAdBtn");
         scene.Step(10);
-        Click(scene, "WatchAdBtn");
+        scene.Click("WatchAdBtn");
         scene.Step(3);
         Assert.Equal(1400, scene.Record.cashs);
 
-        Click(scene, "Pack50KBtn");
+        scene.Click("Pack50KBtn");
         scene.Step(2);
         Assert.Equal((51400, "51400", 0), (scene.Record.cashs, scene.TextOf("Coins"), scene.Record.level));
 
         // The shop opened with 1200 coins; it spends from what the record holds now.
-        Click(scene, "Tile01");
-        Click(scene, "BuyWeaponBtn");
+        scene.Click("Tile01");
+        scene.Click("BuyWeaponBtn");
         Assert.Equal(49400, scene.Record.cashs);
         Assert.True(scene.Record.weponsHave![1]);
         Assert.Equal(("Ada", 950), (scene.Record.Username, scene.Record.health));
@@ -120,7 +114,7 @@ public sealed class ContactProfileAndCoinsTests
     {
         using var scene = new MenuScene(GameScenes.Shop, r => r.cashs = 1200, before: w =>
             PurchaseService.Of(w).ConfirmationRequested += request => request.Cancel());
-        Click(scene, "Pack20KBtn");
+        scene.Click("Pack20KBtn");
         scene.Step(2);
         Assert.Equal((1200, "1200"), (scene.Record.cashs, scene.TextOf("Coins")));
     }

@@ -1,3 +1,4 @@
+using Zorvane.Desktop.Automation;
 using Zorvane.Game.Flow;
 using Zorvane.Game.Scenes;
 using Zorvane.Platform.App;
@@ -50,6 +51,13 @@ internal sealed class MenuScene : IDisposable
     public string TextOf(string name) => Named(name).GetComponent<Text>()!.text;
 
     public PlayerDataScript Record => SaveSystem.LoadPlayer(Folder)!;
+
+    /// <summary>Clicks the named on-screen button as a player would, then lets the given frames pass.</summary>
+    public void Click(string button, int frames = 3)
+    {
+        Assert.True(ScreenButtons.Click(World, button), button);
+        Step(frames);
+    }
 
     public void Step(int frames)
     {

@@ -13,12 +13,6 @@ public sealed class ShopTests
 {
     private static MenuScene Shop(Action<PlayerDataScript>? record = null) => new(GameScenes.Shop, record);
 
-    private static void Click(MenuScene scene, string button)
-    {
-        Assert.True(ScreenButtons.Click(scene.World, button), button);
-        scene.Step(1);
-    }
-
     private static string Tile(MenuScene scene, int i) => scene.Named($"Tile{i:00}").FindDescendant("Count")!.GetComponent<Text>()!.text;
 
     private static Color32 Icon(MenuScene scene, int i) => scene.Named($"Tile{i:00}").FindDescendant("Icon")!.GetComponent<Image>()!.color;
@@ -28,21 +22,21 @@ public sealed class ShopTests
     {
         using var scene = Shop();
         var shop = scene.Get<ShoppingClicksScript>();
-        Click(scene, "BackItemBtn");
+        scene.Click("BackItemBtn", frames: 1);
         Assert.Equal((11, 11), (shop.selectedIndex, shop.currentWeaponSelectedIndex));
         Assert.True(scene.Named("Item11").ActiveSelf);
         Assert.False(scene.Named("Item00").ActiveSelf);
         Assert.True(scene.Shown("BuyArmorBtn"));
-        Click(scene, "NextItemBtn");
+        scene.Click("NextItemBtn", frames: 1);
         Assert.Equal(0, shop.selectedIndex);
         Assert.False(scene.Shown("BuyArmorBtn"));
 
-        Click(scene, "Tile08");
+        scene.Click("Tile08", frames: 1);
         Assert.False(scene.Shown("AmmoTitle"));
-        Click(scene, "NextItemBtn");
+        scene.Click("NextItemBtn", frames: 1);
         Assert.Equal(9, shop.selectedIndex);
         Assert.False(scene.Shown("AmmoTitle"));
-        Click(scene, "NextItemBtn");
+        scene.Click("NextItemBtn", frames: 1);
         Assert.True(scene.Shown("AmmoTitle"));
         Assert.Equal(ShoppingClicksScript.SelectedFrame, scene.Named("Tile10").GetComponent<Image>()!.color);
         Assert.Equal(ShoppingClicksScript.UnselectedFrame, scene.Named("Tile09").GetComponent<Image>()!.color);
@@ -62,8 +56,8 @@ public sealed class ShopTests
             r.weponsHave![PlayerDataScript.ShooterRobotSlot] = true;
             r.weponsAmmo![PlayerDataScript.ShooterRobotSlot] = 100;
         });
-        Click(scene, tile);
-        Click(scene, button);
+        scene.Click(tile, frames: 1);
+        scene.Click(button, frames: 1);
         var record = scene.Record;
         Assert.Equal((left, held), (record.cashs, record.weponsAmmo![slot]));
         Assert.Equal(("Ada", 950, 0), (record.Username, record.health, record.level));
@@ -77,17 +71,17 @@ public sealed class ShopTests
     {
         using var scene = Shop(r => r.cashs = 2500);
         var shop = scene.Get<ShoppingClicksScript>();
-        Click(scene, "Tile02");
-        Click(scene, "BuyWeaponBtn");
+        scene.Click("Tile02", frames: 1);
+        scene.Click("BuyWeaponBtn", frames: 1);
         Assert.Equal(ShoppingClicksScript.NotEnoughCoin, shop.ShownMessage);
         Assert.Equal(2500, scene.Record.cashs);
         scene.Seconds(2.1f);
         Assert.Null(shop.ShownMessage);
 
-        Click(scene, "Tile01");
+        scene.Click("Tile01", frames: 1);
         Assert.Equal(ShoppingClicksScript.HaveNotColour, Icon(scene, 1));
         Assert.Equal("2000", scene.TextOf("WeaponPrice"));
-        Click(scene, "BuyWeaponBtn");
+        scene.Click("BuyWeaponBtn", frames: 1);
         var record = scene.Record;
         Assert.True(record.weponsHave![1]);
         Assert.Equal((500, "Ada", 950), (record.cashs, record.Username, record.health));
@@ -108,13 +102,13 @@ public sealed class ShopTests
     {
         using var scene = Shop(r => r.cashs = coins);
         var shop = scene.Get<ShoppingClicksScript>();
-        Click(scene, "Tile11");
+        scene.Click("Tile11", frames: 1);
         if (level > 0)
         {
-            Click(scene, $"Armor0{level}Btn");
+            scene.Click($"Armor0{level}Btn", frames: 1);
             Assert.Equal(ShoppingClicksScript.ArmorPrices[level - 1], scene.Named("BuyArmorBtn").FindDescendant("Caption")!.GetComponent<Text>()!.text);
         }
-        Click(scene, "BuyArmorBtn");
+        scene.Click("BuyArmorBtn", frames: 1);
         Assert.Equal(message, shop.ShownMessage);
         Assert.Equal(stored, scene.World.Preferences.GetInt(ShoppingClicksScript.ArmorTypeKey));
         Assert.Equal(left, scene.Record.cashs);
@@ -122,7 +116,7 @@ public sealed class ShopTests
         if (stored == 0) return;
 
         Assert.Null(ScreenButtons.Find(scene.World, "Armor01Btn"));
-        Click(scene, "BuyArmorBtn");
+        scene.Click("BuyArmorBtn", frames: 1);
         Assert.Equal(ShoppingClicksScript.AlreadyBought[stored - 1], shop.ShownMessage);
         Assert.Equal(left, scene.Record.cashs);
     }
@@ -140,9 +134,9 @@ public sealed class ShopTests
         Assert.Equal("0", scene.TextOf("Coins"));
         Assert.Equal("12", Tile(scene, 0));
         Assert.Equal("0", Tile(scene, 1));
-        for (int i = 0; i < 12; i++) Click(scene, "NextItemBtn");
+        for (int i = 0; i < 12; i++) scene.Click("NextItemBtn", frames: 1);
         Assert.Equal(0, shop.selectedIndex);
-        Click(scene, "BuyAmmoBtn");
+        scene.Click("BuyAmmoBtn", frames: 1);
         Assert.Equal(ShoppingClicksScript.NotEnoughCoin, shop.ShownMessage);
         Assert.Equal(0, scene.World.ExceptionCount);
     }
