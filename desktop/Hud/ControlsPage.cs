@@ -43,9 +43,6 @@ public sealed class ControlsPage(FontLibrary fonts, ControlMap map, InputDevices
         }
     }
 
-    /// <summary>Waiting for the key or button that goes in the chosen slot.</summary>
-    public bool Waiting => waiting;
-
     /// <summary>The rows the player can change: all but the window's own keys, which must always work.</summary>
     private List<int> Editable()
     {

@@ -18,9 +18,6 @@ public sealed class GameLauchScript : Component
     public SceneObject? manCharacter;
     public LevelLoaderScript? levelLoader;
 
-    /// <summary>The consent as it was when the launch screen opened.</summary>
-    public int NpaAtLaunch => npaValue;
-
     protected override void Start()
     {
         npaValue = World.Preferences.GetInt(Consent.Key, 0);

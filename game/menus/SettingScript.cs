@@ -37,9 +37,6 @@ public sealed class SettingScript : Component
     public Text? onScreenControlsTxt;
     public Text? consentTxt;
 
-    /// <summary>The consent the popup was opened with (-1 unasked, 0 accepted, 1 declined).</summary>
-    public int NpaValue => npaValue;
-
     protected override void Start()
     {
         audioListener = World.GetSystem<AudioSystem>()?.Listener;

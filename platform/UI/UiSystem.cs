@@ -32,9 +32,6 @@ public sealed class UiSystem : WorldSystem
     /// </summary>
     public Selectable? Selected => focus?.Selected;
 
-    /// <summary>Puts the focus on a widget that can take it; null takes it away.</summary>
-    public void Select(Selectable? target) => focus?.Select(target);
-
     /// <summary>Active root canvases, bottom first.</summary>
     public IReadOnlyList<Canvas> Canvases
     {
