@@ -4,6 +4,7 @@ using System.Globalization;
 using System.Text.Json;
 using Zorvane.Game.Flow;
 using Zorvane.Game.Scenes;
+using Zorvane.Platform.Content;
 using Zorvane.Platform.Diagnostics;
 
 namespace Zorvane.Bench;
@@ -188,9 +189,9 @@ public static class CampaignHarness
         private static List<int> LevelsOf(string text, out string? error)
         {
             error = null;
-            string content = Path.Combine(AppContext.BaseDirectory, "content");
+            string content = ContentFolder.BesideExecutable;
             if (text == "all")
-                return Enumerable.Range(0, GameScenes.LevelCount).Where(l => File.Exists(GameScenes.LevelFile(content, l))).ToList();
+                return GameScenes.BuiltLevels(content);
             var ends = text.Split('-');
             if (ends.Length is 1 or 2 && Numbers(string.Join(",", ends), 0) is { } range && range.Count == ends.Length && range[0] <= range[^1] && range[^1] < GameScenes.LevelCount)
             {

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Zorvane.Game.Flow;
 using Zorvane.Game.Scenes;
+using Zorvane.Platform.Content;
 using Zorvane.Platform.Navigation;
 using Zorvane.Platform.Scene;
 
@@ -21,8 +22,8 @@ public static class LevelLoadBench
     public static int Run(IReadOnlyList<string> args)
     {
         int runs = Storage.CrashSaveHarness.IntOption(args, "--runs", 20);
-        string content = Path.Combine(AppContext.BaseDirectory, "content");
-        var levels = Enumerable.Range(0, GameScenes.LevelCount).Where(l => File.Exists(GameScenes.LevelFile(content, l))).ToList();
+        string content = ContentFolder.BesideExecutable;
+        var levels = GameScenes.BuiltLevels(content);
         string folder = Directory.CreateTempSubdirectory("zorvane-level-load-").FullName;
         try
         {

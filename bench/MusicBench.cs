@@ -8,8 +8,9 @@ public static class MusicBench
 {
     public static int Run()
     {
-        foreach (var (name, render) in new (string, Func<Synth>)[] { ("music_menu", MusicTracks.Menu), ("music_level", MusicTracks.Level), ("music_night", MusicTracks.Night), ("music_industrial", MusicTracks.Industrial), ("music_finale", MusicTracks.Finale) })
+        foreach (string name in SoundBank.MusicClips)
         {
+            var render = SoundRecipes.All[name];
             render();
             var watch = Stopwatch.StartNew();
             var track = render();

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
 using Zorvane.Game.Scenes;
+using Zorvane.Platform.Content;
 
 namespace Zorvane.Bench;
 
@@ -95,7 +96,7 @@ public static partial class RenderBench
     /// <summary>The menus and screens, a level not built yet, and every scene with a file.</summary>
     private static IEnumerable<(int Index, string Name)> Scenes()
     {
-        string content = Path.Combine(AppContext.BaseDirectory, "content");
+        string content = ContentFolder.BesideExecutable;
         var list = GameScenes.Create(new TemplateLibrary(), content);
         int? firstUnbuilt = null;
         foreach (var (index, name, _) in list.All)

@@ -4,6 +4,7 @@ using Zorvane.Game.Flow;
 using Zorvane.Game.Health;
 using Zorvane.Game.Scenes;
 using Zorvane.Game.Weapons;
+using Zorvane.Platform.Content;
 using Zorvane.Platform.Scene;
 
 namespace Zorvane.Bench;
@@ -34,7 +35,7 @@ public sealed class SoakScenario : IDisposable
 
     public SoakScenario(int seed)
     {
-        string content = Path.Combine(AppContext.BaseDirectory, "content");
+        string content = ContentFolder.BesideExecutable;
         data = Directory.CreateTempSubdirectory("zorvane-soak-").FullName;
         // Every weapon owned with a full belt, so that the weapon buttons have something to choose.
         var record = PlayerDataScript.NewGame("Soak");
@@ -46,10 +47,7 @@ public sealed class SoakScenario : IDisposable
         SaveSystem.savePlayer(record, data);
 
         world = ZorvaneGame.CreateWorld(new ZorvaneGame.Setup { DataFolder = data, Seed = seed, ContentFolder = content });
-        var templates = GameTemplates.Create(
-            WeaponCatalog.Load(Path.Combine(content, WeaponCatalog.FileName)),
-            EnemyTable.Load(Path.Combine(content, EnemyTable.FileName)));
-        builder = new SceneFileBuilder(templates);
+        builder = DesignerContent.Load(content).Levels;
         level = SceneFileBuilder.Read(Path.Combine(content, "levels", "soak.json"));
         world.Scenes.List.Add(level.index, level.name, w => builder.Build(w, level));
         GameControllerScript.resetLevelStateForSceneLoad();

@@ -149,7 +149,7 @@ public sealed class ControlMap
 
     /// <summary>Whether a slot can take a key or button on this row: a row keeps at most two keys and one pad button.</summary>
     public static bool Accepts(BindingSlot slot, ControlSource source) =>
-        slot == BindingSlot.Pad ? source.Kind == SourceKind.PadButton : source.Kind is SourceKind.Key or SourceKind.MouseButton;
+        slot == BindingSlot.Pad ? source.Kind == SourceKind.PadButton : IsKeyLike(source);
 
     /// <summary>Puts <paramref name="source"/> in a slot of a row (null empties it); the row's sticks and mouse movement stay as they are.</summary>
     public void Rebind(int row, BindingSlot slot, ControlSource? source)
@@ -264,8 +264,7 @@ public sealed class ControlMap
         int wanted = slot == BindingSlot.AltKey ? 1 : 0, seen = 0;
         for (int i = 0; i < sources.Count; i++)
         {
-            bool fits = slot == BindingSlot.Pad ? sources[i].Kind == SourceKind.PadButton : IsKeyLike(sources[i]);
-            if (fits && seen++ == wanted) return i;
+            if (Accepts(slot, sources[i]) && seen++ == wanted) return i;
         }
         return -1;
     }

@@ -1,5 +1,4 @@
 using Raylib_cs;
-using Zorvane.Game.Flow;
 using Zorvane.Platform.Audio;
 using Zorvane.Platform.Diagnostics;
 
@@ -26,7 +25,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         Raylib.InitAudioDevice();
         IsReady = Raylib.IsAudioDeviceReady();
         if (!IsReady) log.Info("The audio device could not be opened; the game runs silently.");
-        else bank.PrepareInBackground(["music_menu", .. LevelMusic.Tracks.Select(t => t.Clip)]);
+        else bank.PrepareInBackground([.. SoundBank.MusicClips]);
     }
 
     public bool IsReady { get; }

@@ -34,6 +34,9 @@ public sealed class SoundBank(PlatformLog log)
 
     public static int SampleRate => Synth.SampleRate;
 
+    /// <summary>Every music track: the menus' and each level track.</summary>
+    public static IReadOnlyList<string> MusicClips { get; } = ["music_menu", .. Game.Flow.LevelMusic.Tracks.Select(t => t.Clip)];
+
     /// <summary>The recipe a clip name plays, or null when nothing matches.</summary>
     public static string? RecipeFor(string clipName)
     {

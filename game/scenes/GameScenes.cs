@@ -53,6 +53,10 @@ public static class GameScenes
     /// <summary>The promotional footage: the commander fires while the cameras cut between angles.</summary>
     public const int AdVideo = 96;
 
+    /// <summary>The levels this build has a file for, in order.</summary>
+    public static List<int> BuiltLevels(string contentFolder) =>
+        Enumerable.Range(0, LevelCount).Where(l => File.Exists(LevelFile(contentFolder, l))).ToList();
+
     public static string LevelFile(string contentFolder, int level) =>
         Path.Combine(contentFolder, "levels", $"level{level.ToString("00", CultureInfo.InvariantCulture)}.json");
 

@@ -26,6 +26,8 @@ public sealed class OpenDoorsGoal : IBotGoal
 
     private readonly HashSet<SceneObject> opened = [];
     private readonly Dictionary<int, string> known = [];
+    // This frame's cards lying in the level, by door: one to walk up to and read.
+    private readonly Dictionary<int, SceneObject> cards = [];
     private readonly Queue<string> typing = new();
     private int nextKeyFrame;
 
@@ -77,7 +79,7 @@ public sealed class OpenDoorsGoal : IBotGoal
         if (CodeExists(number))
         {
             if (CodeOf(number) is not null || CanPay(view)) return DoorPlan(view, approach, hacker ? "hacker door" : "code door");
-            if (Card(view.World, number) is { } card) return new BotPlan("read card", card.Position, ReadingDistance * 0.5f, null, FreeCaptivesGoal.LiveBeams(view.World));
+            if (cards.GetValueOrDefault(number) is { } card) return new BotPlan("read card", card.Position, ReadingDistance * 0.5f, null, FreeCaptivesGoal.LiveBeams(view.World));
             return null;
         }
         if (hacker) return DoorPlan(view, approach, "hacker door");
@@ -106,33 +108,23 @@ public sealed class OpenDoorsGoal : IBotGoal
     private string? CodeOf(int door) =>
         CodeExists(door) && known.TryGetValue(door, out string? code) && code == LevelControllerScript.PinCodes[door] ? code : null;
 
-    /// <summary>Notes the digits of every card in sight and near enough to read, as the player reads them off the screen.</summary>
+    /// <summary>
+    /// Notes where each door's card lies (the first one found) and the digits of every card in
+    /// sight and near enough to read, as the player reads them off the screen.
+    /// </summary>
     private void ReadCards(BotView view)
     {
+        cards.Clear();
         foreach (var root in view.World.Roots)
         {
-            if (!root.ActiveInHierarchy) continue;
             foreach (var card in root.GetComponentsInChildren<KeyCodeCreatorScript>())
             {
                 if (card.codeKeyText is not { text.Length: > 0 } text) continue;
+                cards.TryAdd(card.lockedDoorNumber, card.SceneObject);
                 var digits = text.SceneObject.Position;
                 if (Vector3.Distance(digits, view.Position) <= ReadingDistance && view.CanSee(card.SceneObject, digits)) known[card.lockedDoorNumber] = text.text;
             }
         }
-    }
-
-    /// <summary>A card of the door lying in the level, to walk up to and read.</summary>
-    private static SceneObject? Card(World world, int door)
-    {
-        foreach (var root in world.Roots)
-        {
-            if (!root.ActiveInHierarchy) continue;
-            foreach (var card in root.GetComponentsInChildren<KeyCodeCreatorScript>())
-            {
-                if (card.lockedDoorNumber == door && card.codeKeyText is { text.Length: > 0 }) return card.SceneObject;
-            }
-        }
-        return null;
     }
 
     /// <summary>
