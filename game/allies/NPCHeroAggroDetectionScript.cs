@@ -5,9 +5,5 @@ namespace Zorvane.Game.Allies;
 /// <summary>A hero's target detection, searching for the nearest enemy. Switched off when the hero dies.</summary>
 public sealed class NPCHeroAggroDetectionScript : NearestEnemyDetection
 {
-    public override event Action<SceneObject> OnAggro = delegate { };
-
     public bool enemyInRange;
-
-    protected override void Aggro(SceneObject target) => OnAggro(target);
 }

@@ -25,7 +25,8 @@ public abstract class NearestEnemyDetection : Component, IAllyDetection
     /// <summary>Kept for the component's life and cleared before each search.</summary>
     public readonly List<SceneObject> allTargetCharacters = [];
 
-    public abstract event Action<SceneObject> OnAggro;
+    /// <summary>Tells the ally's attack and movement the chosen target; one empty handler, so raising it alone is harmless.</summary>
+    public event Action<SceneObject> OnAggro = delegate { };
 
     SceneObject? IAllyDetection.enemyTarget
     {
@@ -36,9 +37,6 @@ public abstract class NearestEnemyDetection : Component, IAllyDetection
     /// <summary>The current target: an enemy, the player, or nothing before the first search.</summary>
     public SceneObject? Target => enemyTarget;
 
-    /// <summary>Tells the ally's attack and movement the chosen target.</summary>
-    protected abstract void Aggro(SceneObject target);
-
     protected override void Start()
     {
         playerCharacter = World.FindWithTag(AllyTargets.PlayerTag);
@@ -47,13 +45,13 @@ public abstract class NearestEnemyDetection : Component, IAllyDetection
             if (World.FindWithTag(AllyTargets.EnemyTag) is { } first && AllyTargets.IsAlive(first))
             {
                 enemyTarget = first;
-                Aggro(first);
+                OnAggro(first);
             }
         }
         else if (playerCharacter is not null)
         {
             // The target stays empty, so the first frame searches.
-            Aggro(playerCharacter);
+            OnAggro(playerCharacter);
         }
     }
 
@@ -61,8 +59,8 @@ public abstract class NearestEnemyDetection : Component, IAllyDetection
     {
         if (AllyTargets.IsAlive(enemyTarget)) return;
         enemyTarget = GetClosestEnemy();
-        if (enemyTarget is not null) Aggro(enemyTarget);
-        else if (playerCharacter is { Exists: true } player) Aggro(player);
+        if (enemyTarget is not null) OnAggro(enemyTarget);
+        else if (playerCharacter is { Exists: true } player) OnAggro(player);
     }
 
     /// <summary>The nearest living candidate, or null.</summary>

@@ -5,18 +5,15 @@ namespace Zorvane.Game.Allies;
 /// <summary>The shooter robot's detection: the nearest living enemy within range, else the player, as a hero's.</summary>
 public sealed class RobotShooterAggroScript : NearestEnemyDetection
 {
-    public event Action<SceneObject> RobotOnAggro = delegate { };
-
     public RobotShooterAggroScript()
     {
         rangeToDetection = 14;
     }
 
-    public override event Action<SceneObject> OnAggro
+    /// <summary>The robot's name for <see cref="NearestEnemyDetection.OnAggro"/>.</summary>
+    public event Action<SceneObject> RobotOnAggro
     {
-        add => RobotOnAggro += value;
-        remove => RobotOnAggro -= value;
+        add => OnAggro += value;
+        remove => OnAggro -= value;
     }
-
-    protected override void Aggro(SceneObject target) => RobotOnAggro(target);
 }
