@@ -9,19 +9,6 @@ public sealed class AppServicesTests : IDisposable
 
     public void Dispose() => world.Dispose();
 
-    private sealed class RecordingOpener : IUrlOpener
-    {
-        public List<string> Opened { get; } = [];
-
-        public Exception? Failure { get; init; }
-
-        public void Open(string url)
-        {
-            if (Failure is not null) throw Failure;
-            Opened.Add(url);
-        }
-    }
-
     [Theory]
     [InlineData("https://makers.example/zorvanePolicy/", true)]
     [InlineData("mailto:team@makers.example?subject=From%20Zorvane%20%3A%20Hi&body=Hello%20there", true)]

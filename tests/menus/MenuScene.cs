@@ -4,6 +4,7 @@ using Zorvane.Game.Scenes;
 using Zorvane.Platform.App;
 using Zorvane.Platform.Scene;
 using Zorvane.Platform.UI;
+using Zorvane.Tests.App;
 using Zorvane.Tests.Flow;
 
 namespace Zorvane.Tests.Menus;
@@ -77,12 +78,5 @@ internal sealed class MenuScene : IDisposable
         catch (IOException)
         {
         }
-    }
-
-    internal sealed class RecordingOpener : IUrlOpener
-    {
-        public List<string> Opened { get; } = [];
-
-        public void Open(string url) => Opened.Add(url);
     }
 }
